@@ -1,0 +1,245 @@
+namespace Engine;
+
+/// <summary>
+/// Drives wake, enable, start, update, late update, disable and destroy.
+/// Rules: a scene's active objects wake and are enabled in document order, then start before their
+/// first update. An object under an inactive parent wakes when it is first activated, and activation
+/// wakes the whole subtree at once. A behaviour enabled for the first time starts once.
+/// Every callback is guarded: an exception is logged with the object path and the frame goes on.
+/// </summary>
+public sealed class Lifecycle
+{
+    internal enum Hook { Awake, OnEnable, Start, Update, LateUpdate, OnDisable, OnDestroy }
+
+    readonly List<Behaviour?> _updaters = new();
+    readonly List<Behaviour?> _lateUpdaters = new();
+    readonly List<Behaviour> _startQueue = new();
+    int _deadSlots;
+
+    static readonly Dictionary<Type, (bool Update, bool Late)> Overrides = new();
+
+    static (bool Update, bool Late) OverridesOf(Type t)
+    {
+        lock (Overrides)
+        {
+            if (Overrides.TryGetValue(t, out var o)) return o;
+            const System.Reflection.BindingFlags F = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+            bool upd = t.GetMethod("Update", F, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+            bool late = t.GetMethod("LateUpdate", F, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+            return Overrides[t] = (upd, late);
+        }
+    }
+
+    internal void Register(Behaviour b, bool wakeNow)
+    {
+        var (upd, late) = OverridesOf(b.GetType());
+        if (upd) { b.UpdateSlot = _updaters.Count; _updaters.Add(b); }
+        if (late) _lateUpdaters.Add(b);
+        if (wakeNow) WakeAndEnable(b);
+    }
+
+    internal void Forget(Behaviour b)
+    {
+        int i = _updaters.IndexOf(b);
+        if (i >= 0) { _updaters[i] = null; _deadSlots++; }
+        int j = _lateUpdaters.IndexOf(b);
+        if (j >= 0) { _lateUpdaters[j] = null; _deadSlots++; }
+        if (_deadSlots > 256)
+        {
+            _updaters.RemoveAll(x => x is null);
+            _lateUpdaters.RemoveAll(x => x is null);
+            _deadSlots = 0;
+        }
+    }
+
+    internal static void Call(Behaviour b, Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Awake: b.Awake(); break;
+                case Hook.OnEnable: b.OnEnable(); break;
+                case Hook.Start: b.Start(); break;
+                case Hook.Update: b.Update(); break;
+                case Hook.LateUpdate: b.LateUpdate(); break;
+                case Hook.OnDisable: b.OnDisable(); break;
+                case Hook.OnDestroy: b.OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{SafeWhere(b)}.{hook}");
+        }
+    }
+
+    internal static string SafeWhere(Component c)
+    {
+        try { return $"{c.Object.Path} ({c.GetType().Name})"; }
+        catch { return c.GetType().Name; }
+    }
+
+    void WakeAndEnable(Behaviour b)
+    {
+        if (b.IsDestroyed) return;
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            Call(b, Hook.Awake);
+        }
+        if (b.IsDestroyed || !b.enabled || b.EnabledCalled || !b.Object.ActiveInHierarchy) return;
+        b.EnabledCalled = true;
+        Call(b, Hook.OnEnable);
+        QueueStart(b);
+    }
+
+    void QueueStart(Behaviour b)
+    {
+        if (b.Started || b.StartQueued) return;
+        b.StartQueued = true;
+        _startQueue.Add(b);
+    }
+
+    static void Disable(Behaviour b)
+    {
+        if (!b.EnabledCalled) return;
+        b.EnabledCalled = false;
+        Call(b, Hook.OnDisable);
+    }
+
+    internal void OnBehaviourSwitched(Behaviour b)
+    {
+        var o = b.Object;
+        if (!o.Awoken || !o.ActiveInHierarchy) return;
+        if (b.enabled) WakeAndEnable(b);
+        else Disable(b);
+    }
+
+    internal void OnActivationChanged(SceneObject o, bool wasActive)
+    {
+        bool now = o.ActiveInHierarchy;
+        if (now == wasActive) return;
+        if (now) Activate(o);
+        else Deactivate(o);
+    }
+
+    /// <summary>Wakes and enables an object that has just become active, and its active subtree.</summary>
+    internal void Activate(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy) return;
+        o.Awoken = true;
+        foreach (var c in o.ComponentList.ToArray())
+        {
+            if (c.AsBehaviour is { } b) WakeAndEnable(b);
+            if (!o.ActiveInHierarchy) return;
+        }
+        foreach (var child in o.Transform.ChildList.ToArray())
+            if (child.Object.ActiveSelf) Activate(child.Object);
+    }
+
+    /// <summary>Disables a subtree that has just become inactive; its routines stop.</summary>
+    internal void Deactivate(SceneObject o)
+    {
+        foreach (var c in o.ComponentList.ToArray())
+            if (c.AsBehaviour is { } b)
+            {
+                Disable(b);
+                World.Current.Routines.StopAll(b);
+            }
+        foreach (var child in o.Transform.ChildList.ToArray())
+            if (child.Object.ActiveSelf) Deactivate(child.Object);
+    }
+
+    internal void RunStarts()
+    {
+        while (_startQueue.Count > 0)
+        {
+            var batch = _startQueue.ToArray();
+            _startQueue.Clear();
+            foreach (var b in batch)
+            {
+                b.StartQueued = false;
+                if (b.IsDestroyed || b.Started || !b.isActiveAndEnabled) continue;
+                b.Started = true;
+                Call(b, Hook.Start);
+            }
+        }
+    }
+
+    internal void RunUpdates()
+    {
+        int n = _updaters.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = _updaters[i];
+            if (b is null || !b.Started || !b.enabled || b.IsDestroyed || !b.Object.ActiveInHierarchy) continue;
+            Call(b, Hook.Update);
+        }
+    }
+
+    internal void RunLateUpdates()
+    {
+        int n = _lateUpdaters.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = _lateUpdaters[i];
+            if (b is null || !b.Started || !b.enabled || b.IsDestroyed || !b.Object.ActiveInHierarchy) continue;
+            Call(b, Hook.LateUpdate);
+        }
+    }
+
+    /// <summary>Tears an object and its subtree down now: disable, destroy callbacks, then absent.</summary>
+    internal void DestroyObject(SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        if (o.ActiveInHierarchy) Deactivate(o);
+        var all = new List<SceneObject>();
+        Collect(o, all);
+        foreach (var x in all)
+            foreach (var c in x.ComponentList.ToArray())
+                if (c.AsBehaviour is { Awoken: true } b && !b.IsDestroyed) Call(b, Hook.OnDestroy);
+        var world = World.Current;
+        foreach (var x in all)
+        {
+            foreach (var c in x.ComponentList) MarkDestroyed(c, world);
+            x.IsDestroyed = true;
+            world.Registry.Unregister(x);
+        }
+        // Detach from the hierarchy last, so destroy callbacks still saw their parents.
+        var parent = o.Transform.ParentRef;
+        if (parent is not null) parent.ChildList.Remove(o.Transform);
+        else o.SceneRef?.RootList.Remove(o.Transform);
+    }
+
+    static void Collect(SceneObject o, List<SceneObject> all)
+    {
+        all.Add(o);
+        foreach (var c in o.Transform.ChildList) Collect(c.Object, all);
+    }
+
+    void MarkDestroyed(Component c, World world)
+    {
+        if (c.IsDestroyed) return;
+        try { c.Teardown(); } catch (Exception e) { Log.Exception(e, $"{SafeWhere(c)}.Teardown"); }
+        c.IsDestroyed = true;
+        if (c.AsBehaviour is { } b)
+        {
+            world.Routines.StopAll(b);
+            world.TimedCalls.Cancel(b, null);
+            Forget(b);
+        }
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Transform t) { DestroyObject(t.Object); return; }
+        if (c.AsBehaviour is { } b)
+        {
+            Disable(b);
+            if (b.Awoken) Call(b, Hook.OnDestroy);
+        }
+        MarkDestroyed(c, World.Current);
+        c.Object.ComponentList.Remove(c);
+    }
+}

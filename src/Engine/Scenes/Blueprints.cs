@@ -1,0 +1,151 @@
+using YamlDotNet.RepresentationModel;
+
+namespace Engine;
+
+/// <summary>One object of a scene or template file, as written.</summary>
+internal sealed class ObjectBlueprint
+{
+    public required string File;
+    public required long Line;
+    public string? Name;
+    public string? Tag;
+    public string? Layer;
+    public bool? Active;
+    public string? Template;
+    public YamlNode? Position;
+    public YamlNode? Rotation;
+    public YamlNode? Scale;
+    public YamlMappingNode? Rect;
+    public YamlMappingNode? Set;
+    public readonly List<ComponentBlueprint> Components = new();
+    public readonly List<ObjectBlueprint> Children = new();
+}
+
+internal sealed class ComponentBlueprint
+{
+    public required Type Type;
+    public required long Line;
+    public YamlMappingNode? Fields;
+}
+
+/// <summary>Reads scene and template files into blueprints, strictly: every key must be known.</summary>
+internal static class BlueprintReader
+{
+    static readonly HashSet<string> ObjectKeys = new() { "name", "tag", "layer", "active", "template", "position", "rotation", "scale", "rect", "components", "children", "set" };
+    static readonly HashSet<string> RectKeys = new() { "anchorMin", "anchorMax", "pivot", "pos", "size", "z", "anchors" };
+
+    public static YamlMappingNode LoadRoot(string file, string displayName)
+    {
+        var stream = new YamlStream();
+        try
+        {
+            using var reader = new StreamReader(file);
+            stream.Load(reader);
+        }
+        catch (YamlDotNet.Core.YamlException e)
+        {
+            throw new ContentException(displayName, e.Start.Line, "", $"not valid YAML: {e.InnerException?.Message ?? e.Message}");
+        }
+        if (stream.Documents.Count == 0) throw new ContentException(displayName, 1, "", "the file is empty");
+        if (stream.Documents[0].RootNode is not YamlMappingNode root)
+            throw new ContentException(displayName, stream.Documents[0].RootNode.Start.Line, "", "the file must be a mapping");
+        return root;
+    }
+
+    public static List<ObjectBlueprint> ReadScene(string displayName, YamlMappingNode root, string sceneName)
+    {
+        var list = new List<ObjectBlueprint>();
+        foreach (var (k, v) in root.Children)
+        {
+            var key = ValueReader.Scalar(k);
+            switch (key)
+            {
+                case "scene":
+                    if (ValueReader.Scalar(v) != sceneName)
+                        throw new ContentException(displayName, k.Start.Line, "", $"the file says scene '{ValueReader.Scalar(v)}' but is named for '{sceneName}'");
+                    break;
+                case "objects":
+                    if (v is not YamlSequenceNode seq) throw new ContentException(displayName, v.Start.Line, "", "'objects' must be a list");
+                    foreach (var item in seq) list.Add(ReadObject(displayName, item, ""));
+                    break;
+                default:
+                    throw new ContentException(displayName, k.Start.Line, "", $"unknown key '{key}' (expected scene, objects)");
+            }
+        }
+        return list;
+    }
+
+    public static ObjectBlueprint ReadObject(string file, YamlNode node, string parentPath)
+    {
+        if (node is not YamlMappingNode map) throw new ContentException(file, node.Start.Line, parentPath, "an object must be a mapping");
+        var bp = new ObjectBlueprint { File = file, Line = node.Start.Line };
+        // Name first, so that later errors can name the object.
+        foreach (var (k, v) in map.Children)
+            if (ValueReader.Scalar(k) == "name") bp.Name = ValueReader.Scalar(v);
+        foreach (var (k, v) in map.Children)
+            if (ValueReader.Scalar(k) == "template") bp.Template = ValueReader.Scalar(v);
+        var path = Join(parentPath, bp.Name ?? bp.Template ?? "?");
+        if (bp.Name is null && bp.Template is null) throw new ContentException(file, node.Start.Line, path, "an object needs a name");
+
+        foreach (var (k, v) in map.Children)
+        {
+            var key = ValueReader.Scalar(k) ?? "";
+            if (!ObjectKeys.Contains(key))
+                throw new ContentException(file, k.Start.Line, path, $"unknown key '{key}' (expected {string.Join(", ", ObjectKeys)})");
+            switch (key)
+            {
+                case "tag": bp.Tag = Text(file, v, path, key); break;
+                case "layer": bp.Layer = Text(file, v, path, key); break;
+                case "active":
+                    if (!ValueReader.TryPlain(v, typeof(bool), out var a, out var pr)) throw new ContentException(file, v.Start.Line, path, $"active: {pr}");
+                    bp.Active = (bool)a!; break;
+                case "position": bp.Position = v; break;
+                case "rotation": bp.Rotation = v; break;
+                case "scale": bp.Scale = v; break;
+                case "rect":
+                    if (v is not YamlMappingNode rect) throw new ContentException(file, v.Start.Line, path, "'rect' must be a mapping");
+                    foreach (var (rk, _) in rect.Children)
+                        if (!RectKeys.Contains(ValueReader.Scalar(rk) ?? ""))
+                            throw new ContentException(file, rk.Start.Line, path, $"unknown rect key '{ValueReader.Scalar(rk)}' (expected {string.Join(", ", RectKeys)})");
+                    bp.Rect = rect; break;
+                case "set":
+                    if (v is not YamlMappingNode set) throw new ContentException(file, v.Start.Line, path, "'set' must be a mapping of \"path:Component.field\" to values");
+                    bp.Set = set; break;
+                case "components":
+                    if (v is not YamlSequenceNode comps) throw new ContentException(file, v.Start.Line, path, "'components' must be a list");
+                    foreach (var c in comps) bp.Components.Add(ReadComponent(file, c, path));
+                    break;
+                case "children":
+                    if (v is not YamlSequenceNode kids) throw new ContentException(file, v.Start.Line, path, "'children' must be a list");
+                    foreach (var c in kids) bp.Children.Add(ReadObject(file, c, path));
+                    break;
+            }
+        }
+        if (bp.Rect is not null && bp.Position is not null)
+            throw new ContentException(file, bp.Position.Start.Line, path, "an interface object is placed with rect.pos, not position");
+        return bp;
+    }
+
+    static string Text(string file, YamlNode v, string path, string key) =>
+        ValueReader.Scalar(v) ?? throw new ContentException(file, v.Start.Line, path, $"'{key}' must be text");
+
+    static ComponentBlueprint ReadComponent(string file, YamlNode node, string path)
+    {
+        string? typeName;
+        YamlMappingNode? fields = null;
+        if (node is YamlScalarNode s) typeName = s.Value;
+        else if (node is YamlMappingNode m && m.Children.Count == 1)
+        {
+            var (k, v) = m.Children.First();
+            typeName = ValueReader.Scalar(k);
+            if (v is YamlMappingNode f) fields = f;
+            else if (!ValueReader.IsNull(v)) throw new ContentException(file, v.Start.Line, path, $"the fields of {typeName} must be a mapping");
+        }
+        else throw new ContentException(file, node.Start.Line, path, "a component is written as 'TypeName' or 'TypeName: { field: value }'");
+        var type = TypeCatalog.Component(typeName ?? "", out var problem)
+                   ?? throw new ContentException(file, node.Start.Line, path, problem!);
+        return new ComponentBlueprint { Type = type, Line = node.Start.Line, Fields = fields };
+    }
+
+    public static string Join(string parent, string name) => parent.Length == 0 ? name : parent + "/" + name;
+}

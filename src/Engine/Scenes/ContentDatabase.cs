@@ -1,0 +1,268 @@
+using YamlDotNet.RepresentationModel;
+
+namespace Engine;
+
+/// <summary>
+/// The game's data: scene files ("NAME.scene.yaml"), templates ("NAME.template.yaml"), asset files
+/// ("*.assets.yaml") and the scene list ("scenes.yaml"), found anywhere under the content root.
+/// </summary>
+public sealed class ContentDatabase
+{
+    public const string SceneListFile = "scenes.yaml";
+
+    readonly Dictionary<string, string> _scenes = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> _templates = new(StringComparer.Ordinal);
+    readonly List<string> _assetFiles = new();
+    readonly Dictionary<string, List<ObjectBlueprint>> _sceneCache = new();
+    readonly Dictionary<string, ObjectBlueprint> _templateCache = new();
+    readonly Dictionary<string, SceneObject> _templateAssets = new();
+    readonly Dictionary<(Type, string), IAsset> _assets = new();
+    readonly Dictionary<(Type, string), string> _assetOrigin = new();
+    List<string>? _sceneList;
+    bool _assetsLoaded;
+
+    public ContentDatabase(string root)
+    {
+        Root = root;
+        if (!Directory.Exists(root)) return;
+        foreach (var f in Directory.EnumerateFiles(root, "*.yaml", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal))
+        {
+            var name = Path.GetFileName(f);
+            if (name.EndsWith(".scene.yaml", StringComparison.Ordinal)) Add(_scenes, name[..^".scene.yaml".Length], f, "scene");
+            else if (name.EndsWith(".template.yaml", StringComparison.Ordinal)) Add(_templates, name[..^".template.yaml".Length], f, "template");
+            else if (name.EndsWith(".assets.yaml", StringComparison.Ordinal)) _assetFiles.Add(f);
+        }
+    }
+
+    void Add(Dictionary<string, string> into, string name, string file, string kind)
+    {
+        if (into.TryGetValue(name, out var other))
+            throw new ContentException(Display(file), 1, "", $"{kind} '{name}' is defined twice (also in {Display(other)})");
+        into[name] = file;
+    }
+
+    public string Root { get; }
+
+    public IReadOnlyCollection<string> SceneNames => _scenes.Keys;
+    public IReadOnlyCollection<string> TemplateNames => _templates.Keys;
+    public IReadOnlyList<string> AssetFiles => _assetFiles;
+
+    /// <summary>The path of a file relative to the content root, for messages.</summary>
+    public string Display(string file) => Path.GetRelativePath(Root, file).Replace('\\', '/');
+
+    public string? SceneFile(string name) => _scenes.GetValueOrDefault(name);
+
+    /// <summary>Scene names in build order, from scenes.yaml (a list of names).</summary>
+    public IReadOnlyList<string> SceneList
+    {
+        get
+        {
+            if (_sceneList is not null) return _sceneList;
+            var path = Path.Combine(Root, SceneListFile);
+            var list = new List<string>();
+            if (File.Exists(path))
+            {
+                var root = BlueprintReader.LoadRoot(path, SceneListFile);
+                if (!root.Children.TryGetValue(new YamlScalarNode("scenes"), out var node) || node is not YamlSequenceNode seq)
+                    throw new ContentException(SceneListFile, root.Start.Line, "", "expected 'scenes:' with a list of scene names");
+                foreach (var item in seq)
+                {
+                    var n = ValueReader.Scalar(item) ?? throw new ContentException(SceneListFile, item.Start.Line, "", "a scene name must be text");
+                    if (list.Contains(n)) throw new ContentException(SceneListFile, item.Start.Line, "", $"scene '{n}' is listed twice");
+                    list.Add(n);
+                }
+            }
+            return _sceneList = list;
+        }
+    }
+
+    // ---- assets ----
+
+    public T Asset<T>(string name) where T : class, IAsset => (T)Asset(typeof(T), name);
+
+    public IAsset Asset(Type type, string name)
+    {
+        EnsureAssets();
+        return _assets.TryGetValue((type, name), out var a) ? a : throw new KeyNotFoundException($"no {type.Name} named '{name}'");
+    }
+
+    public bool TryAsset<T>(string name, out T asset) where T : class, IAsset
+    {
+        EnsureAssets();
+        asset = (_assets.GetValueOrDefault((typeof(T), name)) as T)!;
+        return asset is not null;
+    }
+
+    public IEnumerable<T> AssetsOf<T>() where T : class, IAsset
+    {
+        EnsureAssets();
+        return _assets.Values.OfType<T>();
+    }
+
+    public bool IsAssetType(Type t) => TypeCatalog.AssetKinds.Any(k => k.AssetType == t);
+
+    /// <summary>Adds an asset made in code (tests, or a host that decodes files).</summary>
+    public void AddAsset(IAsset asset, string origin = "code")
+    {
+        EnsureAssets();
+        _assets[(asset.GetType(), asset.Name)] = asset;
+        _assetOrigin[(asset.GetType(), asset.Name)] = origin;
+    }
+
+    void EnsureAssets()
+    {
+        if (_assetsLoaded) return;
+        _assetsLoaded = true;
+        var kinds = TypeCatalog.AssetKinds.ToDictionary(k => k.Section);
+        // Asset kinds may refer to assets of other kinds, so every section is read in two passes:
+        // first the kinds nobody depends on... simply in the order kinds ask through the reader.
+        var pending = new List<(string File, IAssetKind Kind, string Name, YamlNode Node)>();
+        foreach (var f in _assetFiles)
+        {
+            var disp = Display(f);
+            var root = BlueprintReader.LoadRoot(f, disp);
+            foreach (var (k, v) in root.Children)
+            {
+                var section = ValueReader.Scalar(k) ?? "";
+                if (!kinds.TryGetValue(section, out var kind))
+                    throw new ContentException(disp, k.Start.Line, "", $"unknown asset section '{section}' (known: {string.Join(", ", kinds.Keys.Order())})");
+                if (v is not YamlMappingNode entries) throw new ContentException(disp, v.Start.Line, "", $"'{section}' must map names to definitions");
+                foreach (var (nk, nv) in entries.Children)
+                {
+                    var name = ValueReader.Scalar(nk) ?? throw new ContentException(disp, nk.Start.Line, "", "an asset name must be text");
+                    pending.Add((disp, kind, name, nv));
+                }
+            }
+        }
+        // Kinds with a lower rank are parsed first so that later kinds can refer to them.
+        foreach (var p in pending.OrderBy(p => p.Kind is IRankedAssetKind r ? r.Rank : 0))
+        {
+            var key = (p.Kind.AssetType, p.Name);
+            if (_assetOrigin.TryGetValue(key, out var other))
+                throw new ContentException(p.File, p.Node.Start.Line, p.Name, $"{p.Kind.Section} '{p.Name}' is defined twice (also in {other})");
+            var asset = p.Kind.Parse(p.Name, p.Node, new AssetReader(this, p.File, p.Name));
+            _assets[key] = asset;
+            _assetOrigin[key] = p.File;
+        }
+    }
+
+    // ---- scenes and templates ----
+
+    List<ObjectBlueprint> SceneBlueprint(string name)
+    {
+        if (_sceneCache.TryGetValue(name, out var bp)) return bp;
+        var file = SceneFile(name) ?? throw new ContentException(name + ".scene.yaml", 0, "", $"no scene file for '{name}' under {Root}");
+        var disp = Display(file);
+        var root = BlueprintReader.LoadRoot(file, disp);
+        return _sceneCache[name] = BlueprintReader.ReadScene(disp, root, name);
+    }
+
+    internal ObjectBlueprint TemplateBlueprint(string name, string fromFile, long fromLine, string fromPath)
+    {
+        if (_templateCache.TryGetValue(name, out var bp)) return bp;
+        if (!_templates.TryGetValue(name, out var file))
+            throw new ContentException(fromFile, fromLine, fromPath, $"unknown template '{name}'");
+        var disp = Display(file);
+        var root = BlueprintReader.LoadRoot(file, disp);
+        bp = BlueprintReader.ReadObject(disp, root, "");
+        bp.Name ??= name;
+        return _templateCache[name] = bp;
+    }
+
+    /// <summary>Builds a scene's root objects, detached and not yet awake. Throws on any fault.</summary>
+    internal List<SceneObject> BuildScene(string name)
+    {
+        EnsureAssets();
+        var bps = SceneBlueprint(name);
+        var builder = new SceneBuilder(this);
+        return builder.BuildScene(bps);
+    }
+
+    /// <summary>Builds a detached copy of a template.</summary>
+    internal SceneObject BuildTemplate(string name)
+    {
+        EnsureAssets();
+        var builder = new SceneBuilder(this);
+        return builder.BuildTemplate(name, "(code)", 0, "");
+    }
+
+    /// <summary>The template as a reusable original: built once, in no scene, never awake.</summary>
+    internal SceneObject TemplateAsset(string name, string fromFile, long fromLine, string fromPath)
+    {
+        if (_templateAssets.TryGetValue(name, out var o) && !o.IsDestroyed) return o;
+        var builder = new SceneBuilder(this);
+        o = builder.BuildTemplate(name, fromFile, fromLine, fromPath);
+        return _templateAssets[name] = o;
+    }
+
+    /// <summary>Parses and builds every scene and template; returns each fault found.</summary>
+    public List<string> ValidateAll()
+    {
+        var faults = new List<string>();
+        try { EnsureAssets(); } catch (ContentException e) { faults.Add(e.Message); return faults; }
+        try { _ = SceneList; } catch (ContentException e) { faults.Add(e.Message); }
+        foreach (var s in _scenes.Keys.Order())
+        {
+            try { BuildScene(s); }
+            catch (ContentException e) { faults.Add(e.Message); }
+        }
+        foreach (var t in _templates.Keys.Order())
+        {
+            try { BuildTemplate(t); }
+            catch (ContentException e) { faults.Add(e.Message); }
+        }
+        foreach (var listed in SafeList())
+            if (!_scenes.ContainsKey(listed)) faults.Add($"{SceneListFile}: scene '{listed}' is listed but has no scene file");
+        return faults;
+    }
+
+    IReadOnlyList<string> SafeList() { try { return SceneList; } catch (ContentException) { return Array.Empty<string>(); } }
+}
+
+/// <summary>Asset kinds that must be read before others (sprites before the animations that use them).</summary>
+public interface IRankedAssetKind : IAssetKind
+{
+    int Rank { get; }
+}
+
+/// <summary>What an asset kind's parser gets: the file for errors, and lookups of other assets and values.</summary>
+public sealed class AssetReader
+{
+    readonly ContentDatabase _content;
+
+    internal AssetReader(ContentDatabase content, string file, string assetName)
+    {
+        _content = content; File = file; AssetName = assetName;
+    }
+
+    public string File { get; }
+    public string AssetName { get; }
+
+    public ContentException Error(YamlNode node, string problem) => new(File, node.Start.Line, AssetName, problem);
+
+    public T Value<T>(YamlNode node)
+    {
+        if (!ValueReader.TryPlain(node, typeof(T), out var v, out var problem)) throw Error(node, problem!);
+        return (T)v!;
+    }
+
+    public T Asset<T>(YamlNode node) where T : class, IAsset
+    {
+        var name = ValueReader.Scalar(node) ?? throw Error(node, $"expected the name of a {typeof(T).Name}");
+        return _content.TryAsset<T>(name, out var a) ? a : throw Error(node, $"no {typeof(T).Name} named '{name}'");
+    }
+
+    /// <summary>The mapping's entries by key, refusing keys outside <paramref name="allowed"/>.</summary>
+    public Dictionary<string, YamlNode> Fields(YamlNode node, params string[] allowed)
+    {
+        if (node is not YamlMappingNode m) throw Error(node, "expected a mapping");
+        var result = new Dictionary<string, YamlNode>(StringComparer.Ordinal);
+        foreach (var (k, v) in m.Children)
+        {
+            var key = ValueReader.Scalar(k) ?? "";
+            if (allowed.Length > 0 && !allowed.Contains(key)) throw Error(k, $"unknown key '{key}' (expected {string.Join(", ", allowed)})");
+            result[key] = v;
+        }
+        return result;
+    }
+}

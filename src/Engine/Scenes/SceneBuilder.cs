@@ -1,0 +1,422 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+using YamlDotNet.RepresentationModel;
+
+namespace Engine;
+
+/// <summary>
+/// Turns blueprints into detached objects. Objects and components are made first; fields are bound
+/// after, so references by path can point anywhere in the document.
+/// Paths: "A/B/C" starts at a root of the document (the scene, or the template's own root);
+/// "." is the object itself, "./X" a child of it and "../X" a sibling.
+/// </summary>
+internal sealed class SceneBuilder
+{
+    sealed class Document
+    {
+        public required string File;
+        public readonly List<(string Name, SceneObject Obj)> Roots = new();
+    }
+
+    readonly ContentDatabase _content;
+    readonly List<Action> _deferred = new();
+    readonly Stack<string> _templateStack = new();
+
+    public SceneBuilder(ContentDatabase content) { _content = content; }
+
+    public List<SceneObject> BuildScene(List<ObjectBlueprint> bps)
+    {
+        var doc = new Document { File = bps.Count > 0 ? bps[0].File : "(empty)" };
+        var roots = new List<SceneObject>();
+        foreach (var bp in bps)
+        {
+            var o = Build(bp, doc, null, "");
+            doc.Roots.Add((o.Name, o));
+            roots.Add(o);
+        }
+        Finish();
+        return roots;
+    }
+
+    public SceneObject BuildTemplate(string name, string fromFile, long fromLine, string fromPath)
+    {
+        var o = Instance(name, fromFile, fromLine, fromPath);
+        Finish();
+        return o;
+    }
+
+    void Finish()
+    {
+        // Bindings may add more (nested templates bound by reference), so drain until empty.
+        for (int i = 0; i < _deferred.Count; i++) _deferred[i]();
+        _deferred.Clear();
+    }
+
+    SceneObject Instance(string template, string fromFile, long fromLine, string fromPath)
+    {
+        if (_templateStack.Contains(template))
+            throw new ContentException(fromFile, fromLine, fromPath, $"template '{template}' contains itself ({string.Join(" > ", _templateStack.Reverse())} > {template})");
+        var tbp = _content.TemplateBlueprint(template, fromFile, fromLine, fromPath);
+        _templateStack.Push(template);
+        var doc = new Document { File = tbp.File };
+        var root = Build(tbp, doc, null, "", isTemplateRoot: true);
+        doc.Roots.Add((tbp.Name!, root));
+        _templateStack.Pop();
+        return root;
+    }
+
+    SceneObject Build(ObjectBlueprint bp, Document doc, SceneObject? parent, string parentPath, bool isTemplateRoot = false)
+    {
+        SceneObject o;
+        string path;
+        if (bp.Template is not null && !isTemplateRoot)
+        {
+            path = BlueprintReader.Join(parentPath, bp.Name ?? bp.Template);
+            o = Instance(bp.Template, bp.File, bp.Line, path);
+            if (bp.Name is not null) o.Name = bp.Name;
+            if (bp.Rect is not null) o.UseRect();
+        }
+        else
+        {
+            if (bp.Template is not null && isTemplateRoot)
+                throw new ContentException(bp.File, bp.Line, bp.Name ?? "", "a template's root can't itself be a template instance");
+            path = BlueprintReader.Join(parentPath, bp.Name!);
+            o = SceneObject.CreateDetached(bp.Name!, bp.Rect is not null);
+        }
+        if (bp.Tag is not null) o.Tag = bp.Tag;
+        if (bp.Layer is not null) o.Layer = bp.Layer;
+        if (bp.Active is { } active) o.SetActiveSilently(active);
+        if (parent is not null)
+        {
+            o.Transform.ParentRef = parent.Transform;
+            parent.Transform.ChildList.Add(o.Transform);
+        }
+        ApplyTransform(bp, o, path);
+
+        foreach (var cb in bp.Components)
+        {
+            if (typeof(Transform).IsAssignableFrom(cb.Type))
+                throw new ContentException(bp.File, cb.Line, path, "the transform is set with position/rotation/scale or rect, not as a component");
+            var c = (Component)Activator.CreateInstance(cb.Type)!;
+            o.AttachComponent(c, wake: false);
+            if (cb.Fields is { } fields)
+            {
+                var self = o;
+                _deferred.Add(() => BindAll(c, fields, doc, self, path, bp.File));
+            }
+            _deferred.Add(() => SafeLoaded(c, bp.File, cb.Line, path));
+        }
+        foreach (var child in bp.Children) Build(child, doc, o, path);
+        if (bp.Set is { } set)
+        {
+            var self = o;
+            _deferred.Add(() => ApplyOverrides(set, doc, self, path, bp.File));
+        }
+        return o;
+    }
+
+    static void SafeLoaded(Component c, string file, long line, string path)
+    {
+        try { c.OnLoaded(); }
+        catch (ContentException) { throw; }
+        catch (Exception e) { throw new ContentException(file, line, path, $"{c.GetType().Name} rejected its data: {e.Message}"); }
+    }
+
+    void ApplyTransform(ObjectBlueprint bp, SceneObject o, string path)
+    {
+        var t = o.Transform;
+        if (bp.Position is { } p) t.LocalPos = Vec3(bp.File, p, path, "position");
+        if (bp.Rotation is { } r) t.LocalRotation = (float)Plain(bp.File, r, typeof(float), path, "rotation")!;
+        if (bp.Scale is { } s)
+        {
+            if (ValueReader.Scalar(s) is not null) { var f = (float)Plain(bp.File, s, typeof(float), path, "scale")!; t.LocalScale = new Vector3(f, f, 1); }
+            else { var v = Vec3(bp.File, s, path, "scale"); t.LocalScale = new Vector3(v.X, v.Y, (s is YamlSequenceNode { Children.Count: 2 }) ? 1 : v.Z); }
+        }
+        if (bp.Rect is { } rect && t is InterfaceRect ir)
+        {
+            foreach (var (k, v) in rect.Children)
+            {
+                switch (ValueReader.Scalar(k))
+                {
+                    case "anchorMin": ir.AnchorMin = (Vector2)Plain(bp.File, v, typeof(Vector2), path, "rect.anchorMin")!; break;
+                    case "anchorMax": ir.AnchorMax = (Vector2)Plain(bp.File, v, typeof(Vector2), path, "rect.anchorMax")!; break;
+                    case "pivot": ir.Pivot = (Vector2)Plain(bp.File, v, typeof(Vector2), path, "rect.pivot")!; break;
+                    case "pos": ir.AnchoredPosition = (Vector2)Plain(bp.File, v, typeof(Vector2), path, "rect.pos")!; break;
+                    case "size": ir.SizeDelta = (Vector2)Plain(bp.File, v, typeof(Vector2), path, "rect.size")!; break;
+                    case "z": ir.LocalPos = ir.LocalPos with { Z = (float)Plain(bp.File, v, typeof(float), path, "rect.z")! }; break;
+                    case "anchors":
+                        var a = ValueReader.Scalar(v);
+                        if (a != "stretch") throw new ContentException(bp.File, v.Start.Line, path, "rect.anchors: only 'stretch' is known");
+                        ir.AnchorMin = Vector2.Zero; ir.AnchorMax = Vector2.One;
+                        if (!rect.Children.ContainsKey(new YamlScalarNode("size"))) ir.SizeDelta = Vector2.Zero;
+                        break;
+                }
+            }
+        }
+    }
+
+    static Vector3 Vec3(string file, YamlNode node, string path, string what) => (Vector3)Plain(file, node, typeof(Vector3), path, what)!;
+
+    static object? Plain(string file, YamlNode node, Type type, string path, string what)
+    {
+        if (!ValueReader.TryPlain(node, type, out var v, out var problem))
+            throw new ContentException(file, node.Start.Line, path, $"{what}: {problem}");
+        return v;
+    }
+
+    // ---- fields ----
+
+    void BindAll(object target, YamlMappingNode fields, Document doc, SceneObject self, string path, string file)
+    {
+        foreach (var (k, v) in fields.Children) BindOne(target, k, ValueReader.Scalar(k) ?? "", v, doc, self, path, file);
+    }
+
+    void BindOne(object target, YamlNode keyNode, string name, YamlNode v, Document doc, SceneObject self, string path, string file)
+    {
+        if (name == "enabled" && target is Behaviour b)
+        {
+            b.enabled = (bool)Plain(file, v, typeof(bool), path, "enabled")!;
+            return;
+        }
+        var catalog = FieldCatalog.Of(target.GetType());
+        if (!catalog.TryGetValue(name, out var fi))
+            throw new ContentException(file, keyNode.Start.Line, path, $"{target.GetType().Name} has no field '{name}'{Suggest(name, catalog.Keys)}");
+        var value = Convert(v, fi.FieldType, doc, self, path, file, $"{target.GetType().Name}.{name}");
+        fi.SetValue(target, value);
+    }
+
+    static string Suggest(string name, IEnumerable<string> known)
+    {
+        var close = known.FirstOrDefault(k => string.Equals(k, name, StringComparison.OrdinalIgnoreCase));
+        return close is null ? "" : $" (did you mean '{close}'?)";
+    }
+
+    object? Convert(YamlNode node, Type type, Document doc, SceneObject self, string path, string file, string what)
+    {
+        ContentException Fail(string problem) => new(file, node.Start.Line, path, $"{what}: {problem}");
+
+        var nullable = Nullable.GetUnderlyingType(type);
+        if (nullable is not null) return ValueReader.IsNull(node) ? null : Convert(node, nullable, doc, self, path, file, what);
+
+        if (ValueReader.IsPlain(type))
+        {
+            if (!ValueReader.TryPlain(node, type, out var v, out var problem)) throw Fail(problem!);
+            return v;
+        }
+        if (typeof(IAsset).IsAssignableFrom(type))
+        {
+            if (ValueReader.IsNull(node)) return null;
+            var name = ValueReader.Scalar(node) ?? throw Fail($"expected the name of a {type.Name}");
+            try { return _content.Asset(type, name); }
+            catch (KeyNotFoundException) { throw Fail($"no {type.Name} named '{name}'"); }
+        }
+        if (type == typeof(SceneObject) || typeof(Component).IsAssignableFrom(type) || (type.IsInterface && !typeof(IEnumerable).IsAssignableFrom(type)))
+        {
+            if (ValueReader.IsNull(node)) return null;
+            SceneObject target;
+            if (node is YamlMappingNode m && m.Children.Count == 1 && ValueReader.Scalar(m.Children.First().Key) == "template")
+            {
+                var tname = ValueReader.Scalar(m.Children.First().Value) ?? throw Fail("template: expected a template name");
+                target = _content.TemplateAsset(tname, file, node.Start.Line, path);
+            }
+            else
+            {
+                var p = ValueReader.Scalar(node) ?? throw Fail("expected a path like \"Canvas/Panel\" or {template: Name}");
+                target = Resolve(p, doc, self) ?? throw Fail($"no object at path '{p}'");
+            }
+            if (type == typeof(SceneObject)) return target;
+            var comp = target.GetComponent(type);
+            return comp ?? throw Fail($"the object '{target.Path}' has no {type.Name}");
+        }
+        if (type == typeof(SceneEvent) || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(SceneEvent<>)))
+        {
+            var ev = Activator.CreateInstance(type)!;
+            if (ValueReader.IsNull(node)) return ev;
+            if (node is not YamlSequenceNode calls) throw Fail("an event is a list of {target: path, method: Name, arg: value}");
+            var valueType = type.IsGenericType ? type.GetGenericArguments()[0] : null;
+            var add = type.GetMethod("AddBound", BindingFlags.Instance | BindingFlags.NonPublic)!;
+            foreach (var call in calls) add.Invoke(ev, new object[] { BindCall(call, valueType, doc, self, path, file, what) });
+            return ev;
+        }
+        if (type.IsArray)
+        {
+            var list = ConvertList(node, type.GetElementType()!, doc, self, path, file, what);
+            var arr = Array.CreateInstance(type.GetElementType()!, list.Count);
+            list.CopyTo(arr, 0);
+            return arr;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+            return ConvertList(node, type.GetGenericArguments()[0], doc, self, path, file, what);
+        if ((type.IsClass && type.GetConstructor(Type.EmptyTypes) is not null) || (type.IsValueType && !type.IsPrimitive))
+        {
+            if (ValueReader.IsNull(node)) return type.IsValueType ? Activator.CreateInstance(type) : null;
+            if (node is not YamlMappingNode fields) throw Fail($"expected a mapping of {type.Name}'s fields");
+            var obj = Activator.CreateInstance(type)!;
+            var catalog = FieldCatalog.Of(type);
+            foreach (var (k, v) in fields.Children)
+            {
+                var name = ValueReader.Scalar(k) ?? "";
+                if (!catalog.TryGetValue(name, out var fi))
+                    throw new ContentException(file, k.Start.Line, path, $"{what}: {type.Name} has no field '{name}'{Suggest(name, catalog.Keys)}");
+                fi.SetValue(obj, Convert(v, fi.FieldType, doc, self, path, file, $"{what}.{name}"));
+            }
+            return obj;
+        }
+        throw Fail($"values of type {type.Name} can't be written in scene data");
+    }
+
+    IList ConvertList(YamlNode node, Type element, Document doc, SceneObject self, string path, string file, string what)
+    {
+        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(element))!;
+        if (ValueReader.IsNull(node)) return list;
+        if (node is not YamlSequenceNode seq) throw new ContentException(file, node.Start.Line, path, $"{what}: expected a list");
+        int i = 0;
+        foreach (var item in seq) list.Add(Convert(item, element, doc, self, path, file, $"{what}[{i++}]"));
+        return list;
+    }
+
+    BoundCall BindCall(YamlNode node, Type? valueType, Document doc, SceneObject self, string path, string file, string what)
+    {
+        ContentException Fail(YamlNode at, string problem) => new(file, at.Start.Line, path, $"{what}: {problem}");
+        if (node is not YamlMappingNode m) throw Fail(node, "a call is {target: path, method: Name, arg: value}");
+        YamlNode? targetNode = null, methodNode = null, argNode = null, compNode = null;
+        foreach (var (k, v) in m.Children)
+        {
+            switch (ValueReader.Scalar(k))
+            {
+                case "target": targetNode = v; break;
+                case "method": methodNode = v; break;
+                case "arg": argNode = v; break;
+                case "component": compNode = v; break;
+                default: throw Fail(k, $"unknown key '{ValueReader.Scalar(k)}' in a call (expected target, method, arg, component)");
+            }
+        }
+        if (methodNode is null) throw Fail(node, "a call needs a method");
+        var targetPath = targetNode is null ? "." : ValueReader.Scalar(targetNode) ?? throw Fail(targetNode, "target must be a path");
+        var obj = Resolve(targetPath, doc, self) ?? throw Fail(targetNode ?? node, $"no object at path '{targetPath}'");
+        var method = ValueReader.Scalar(methodNode) ?? throw Fail(methodNode, "method must be a name");
+
+        IEnumerable<EngineObject> candidates;
+        if (compNode is not null)
+        {
+            var tn = ValueReader.Scalar(compNode) ?? "";
+            var ct = TypeCatalog.Component(tn, out var problem);
+            if (ct is null && tn != "Transform") throw Fail(compNode, problem!);
+            var comp = tn == "Transform" ? obj.Transform : obj.GetComponent(ct!);
+            candidates = comp is null ? throw Fail(compNode, $"'{obj.Path}' has no {tn}") : new EngineObject[] { comp };
+        }
+        else candidates = obj.ComponentList.Where(c => c is not Transform).Cast<EngineObject>().Append(obj);
+
+        foreach (var target in candidates)
+        {
+            var methods = target.GetType().GetMethods(BindingFlags.Instance | BindingFlags.Public).Where(x => x.Name == method).ToArray();
+            if (methods.Length == 0) continue;
+            if (argNode is not null)
+            {
+                foreach (var mi in methods)
+                {
+                    var ps = mi.GetParameters();
+                    if (ps.Length != 1) continue;
+                    var arg = Convert(argNode, ps[0].ParameterType, doc, self, path, file, $"{what}.arg");
+                    return new BoundCall { Target = target, Method = mi, Argument = arg, HasArgument = true };
+                }
+                throw Fail(argNode, $"{target.GetType().Name}.{method} takes no argument");
+            }
+            var none = methods.FirstOrDefault(x => x.GetParameters().Length == 0);
+            if (valueType is not null)
+            {
+                var dyn = methods.FirstOrDefault(x => x.GetParameters() is { Length: 1 } ps && ps[0].ParameterType.IsAssignableFrom(valueType));
+                if (dyn is not null) return new BoundCall { Target = target, Method = dyn, Dynamic = true };
+            }
+            if (none is not null) return new BoundCall { Target = target, Method = none };
+            throw Fail(methodNode, $"{target.GetType().Name}.{method} needs an argument (give arg:)");
+        }
+        throw Fail(methodNode, $"no component of '{obj.Path}' has a public method '{method}'");
+    }
+
+    static SceneObject? Resolve(string path, Document doc, SceneObject self)
+    {
+        if (path == ".") return self;
+        if (path.StartsWith("./", StringComparison.Ordinal)) return self.Transform.Find(path[2..])?.Object;
+        if (path.StartsWith("../", StringComparison.Ordinal))
+        {
+            var t = self.Transform;
+            var rest = path;
+            while (rest.StartsWith("../", StringComparison.Ordinal))
+            {
+                t = t.Parent;
+                if (t is null) return null;
+                rest = rest[3..];
+            }
+            return rest.Length == 0 ? t.Object : t.Find(rest)?.Object;
+        }
+        if (path == "..") return self.Transform.Parent?.Object;
+        var slash = path.IndexOf('/');
+        var first = slash < 0 ? path : path[..slash];
+        foreach (var (name, root) in doc.Roots)
+        {
+            if (name != first) continue;
+            if (slash < 0) return root;
+            var found = root.Transform.Find(path[(slash + 1)..]);
+            if (found is not null) return found.Object;
+        }
+        return null;
+    }
+
+    // ---- overrides of template instances ----
+
+    void ApplyOverrides(YamlMappingNode set, Document doc, SceneObject self, string path, string file)
+    {
+        foreach (var (k, v) in set.Children)
+        {
+            var key = ValueReader.Scalar(k) ?? "";
+            ContentException Fail(string problem) => new(file, k.Start.Line, path, $"set '{key}': {problem}");
+            var colon = key.IndexOf(':');
+            string objPath, member;
+            if (colon >= 0) { objPath = key[..colon]; member = key[(colon + 1)..]; }
+            else
+            {
+                var dot = key.LastIndexOf('.');
+                if (dot < 0) throw Fail("expected \"child/path:Component.field\" or \"child/path.active\"");
+                objPath = key[..dot]; member = key[(dot + 1)..];
+            }
+            var target = objPath.Length == 0 ? self : self.Transform.Find(objPath)?.Object ?? throw Fail($"no child '{objPath}'");
+            var tpath = BlueprintReader.Join(path, objPath);
+            if (colon < 0)
+            {
+                switch (member)
+                {
+                    case "active": target.SetActiveSilently((bool)Plain(file, v, typeof(bool), tpath, "active")!); break;
+                    case "name": target.Name = ValueReader.Scalar(v) ?? throw Fail("name must be text"); break;
+                    case "tag": target.Tag = ValueReader.Scalar(v) ?? throw Fail("tag must be text"); break;
+                    case "position": target.Transform.LocalPosition = Vec3(file, v, tpath, "position"); break;
+                    default: throw Fail($"unknown object property '{member}' (expected active, name, tag, position)");
+                }
+                continue;
+            }
+            var dot2 = member.IndexOf('.');
+            if (dot2 < 0) throw Fail("expected Component.field after the colon");
+            var typeName = member[..dot2];
+            var field = member[(dot2 + 1)..];
+            Component? comp;
+            if (typeName is "InterfaceRect" or "Transform") comp = target.Transform;
+            else
+            {
+                var type = TypeCatalog.Component(typeName, out var problem) ?? throw Fail(problem!);
+                comp = target.GetComponent(type) ?? throw Fail($"'{target.Path}' has no {typeName}");
+            }
+            if (comp is InterfaceRect ir)
+            {
+                switch (field)
+                {
+                    case "pos": ir.AnchoredPosition = (Vector2)Plain(file, v, typeof(Vector2), tpath, "pos")!; break;
+                    case "size": ir.SizeDelta = (Vector2)Plain(file, v, typeof(Vector2), tpath, "size")!; break;
+                    default: throw Fail($"{typeName}.{field}: only pos and size can be set");
+                }
+                continue;
+            }
+            BindOne(comp, k, field, v, doc, target, tpath, file);
+        }
+    }
+}
