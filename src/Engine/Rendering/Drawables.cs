@@ -65,6 +65,23 @@ public class Camera : Behaviour
     public float orthographicSize = 9.6f;
     public Color background = new(0.1f, 0.1f, 0.12f);
 
+    /// <summary>World units per screen pixel (screen points are reference-canvas pixels).</summary>
+    public float PixelsPerUnit => PointerInput.ScreenHeight / (2f * orthographicSize);
+
+    /// <summary>A world point to a screen point (canvas pixels, origin bottom-left, y up).</summary>
+    public Vector2 WorldToScreenPoint(Vector3 world)
+    {
+        var c = Transform.Position;
+        return new Vector2((world.X - c.X) * PixelsPerUnit + PointerInput.ScreenWidth / 2f, (world.Y - c.Y) * PixelsPerUnit + PointerInput.ScreenHeight / 2f);
+    }
+
+    /// <summary>A screen point to the world point under it, at world depth <paramref name="z"/>.</summary>
+    public Vector3 ScreenToWorldPoint(Vector2 screen, float z = 0f)
+    {
+        var c = Transform.Position;
+        return new Vector3((screen.X - PointerInput.ScreenWidth / 2f) / PixelsPerUnit + c.X, (screen.Y - PointerInput.ScreenHeight / 2f) / PixelsPerUnit + c.Y, z);
+    }
+
     /// <summary>The camera tagged "MainCamera", or else the first enabled camera.</summary>
     public static Camera? Main
     {

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Engine;
+using Harness;
+using Xunit;
+
+namespace Engine.Tests;
+
+public class SceneDataTests
+{
+    [Fact]
+    public void Templates_take_overrides_and_resolve_their_own_paths_and_events_bind_by_name()
+    {
+        using var h = Fixture.Harness();
+        h.Load("Templates").Step();
+        var win = h.Find("Canvas/Win");
+        Assert.Equal("You win", h.Get<TextLabel>("Canvas/Win/Title").text);
+        Assert.Equal("Title", h.Get<TextLabel>("Canvas/Lose/Title").text);
+        Assert.False(h.Find("Canvas/Lose").ActiveSelf);
+        // Paths inside a template point into that copy, whatever the copy is called.
+        Assert.Same(h.Find("Canvas/Win/Title"), win.GetComponent<Holder>()!.target);
+        Assert.Same(h.Find("Canvas/Lose/Title"), h.Find("Canvas/Lose").GetComponent<Holder>()!.target);
+        var pointer = h.Get<Holder>("Pointer");
+        Assert.Same(h.Get<TextLabel>("Canvas/Lose/Title"), pointer.label);
+        Assert.Equal(new[] { 1, 2, 3 }, pointer.numbers);
+
+        h.Get<Clicker>("Canvas/Win/Close").onClick.Invoke();
+        Assert.False(win.ActiveSelf);
+        Assert.Equal(new[] { "closed" }, win.GetComponent<Holder>()!.Notes);
+    }
+
+    [Fact]
+    public void Template_references_are_originals_outside_any_scene_and_copies_wake()
+    {
+        using var h = Fixture.Harness();
+        h.Load("Templates").Step();
+        var original = h.Get<Holder>("Pointer").spawn!;
+        Assert.Null(original.Scene);
+        Assert.False(original.ActiveInHierarchy);
+        var parent = h.Find("Canvas").Transform;
+        var copy = World.Instantiate(original, parent);
+        Assert.Same(parent, copy.Transform.Parent);
+        Assert.True(copy.ActiveInHierarchy);
+        // The copy's own references point into the copy.
+        Assert.Same(copy.Transform.Find("Title")!.Object, copy.GetComponent<Holder>()!.target);
+        copy.Transform.Find("Close")!.Object.GetComponent<Clicker>()!.onClick.Invoke();
+        Assert.False(copy.ActiveSelf);
+        Assert.True(h.Find("Canvas/Win").ActiveSelf);
+    }
+
+    [Fact]
+    public void Interface_rectangles_follow_their_anchors()
+    {
+        using var h = Fixture.Harness();
+        h.Load("Templates");
+        var title = (InterfaceRect)h.Find("Canvas/Win/Title").Transform;
+        // Panel is 600 x 400 centred on the canvas; the title hangs 20 below its top edge.
+        Assert.Equal(new Vector3(0, 200 - 20, 0), title.LocalPosition);
+        title.LocalPosition = new Vector3(10, 100, 0);
+        Assert.Equal(new Vector2(10, -100), title.AnchoredPosition);
+    }
+
+    static string WriteContent(string sceneYaml, string? template = null)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "content-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "level"));
+        File.WriteAllText(Path.Combine(dir, "scenes.yaml"), "scenes: [Broken, Good]\n");
+        File.WriteAllText(Path.Combine(dir, "level", "Good.scene.yaml"), "objects:\n  - name: Fine\n");
+        File.WriteAllText(Path.Combine(dir, "level", "Broken.scene.yaml"), sceneYaml);
+        if (template is not null) File.WriteAllText(Path.Combine(dir, "level", "Piece.template.yaml"), template);
+        return dir;
+    }
+
+    public static TheoryData<string, string, string> Broken => new()
+    {
+        { "objects:\n  - name: A\n    components:\n      - NoSuchThing\n", "level/Broken.scene.yaml:4", "unknown component type 'NoSuchThing'" },
+        { "objects:\n  - name: A\n    children:\n      - name: B\n        components:\n          - Holder: { nope: 1 }\n", "level/Broken.scene.yaml:6", "A/B: Holder has no field 'nope'" },
+        { "objects:\n  - name: A\n    components:\n      - Holder: { numbers: [1, two] }\n", "level/Broken.scene.yaml:4", "expected a whole number, got 'two'" },
+        { "objects:\n  - name: A\n    components:\n      - Holder: { target: Missing/Path }\n", "level/Broken.scene.yaml:4", "no object at path 'Missing/Path'" },
+        { "objects:\n  - name: A\n    components:\n      - Holder: { label: A }\n", "level/Broken.scene.yaml:4", "the object 'A' has no TextLabel" },
+        { "objects:\n  - name: A\n    wobble: 3\n", "level/Broken.scene.yaml:3", "unknown key 'wobble'" },
+        { "objects:\n  - name: A\n    components:\n      - Clicker: { onClick: [ { target: A, method: Vanish } ] }\n", "level/Broken.scene.yaml:4", "no component of 'A' has a public method 'Vanish'" },
+        { "objects:\n  - template: Nowhere\n", "level/Broken.scene.yaml:2", "unknown template 'Nowhere'" },
+        { "objects:\n  - name: A\n    components: [ Holder: {target: [\n", "level/Broken.scene.yaml", "not valid YAML" },
+        { "objects:\n  - template: Piece\n    set:\n      \"Kid:Holder.numbers\": [1]\n", "level/Broken.scene.yaml:4", "no child 'Kid'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void Broken_scene_files_name_the_file_the_line_and_the_object(string yaml, string where, string problem)
+    {
+        var dir = WriteContent(yaml, "name: Piece\ncomponents:\n  - Holder\n");
+        using var h = new GameHarness(dir);
+        var ok = h.World.Scenes.LoadNow("Broken");
+        Assert.False(ok);
+        var error = Assert.Single(h.Errors);
+        Assert.Contains(where, error);
+        Assert.Contains(problem, error);
+        Assert.Null(h.ActiveScene);
+    }
+
+    [Fact]
+    public void A_broken_scene_leaves_the_open_scene_in_place_and_validation_lists_it()
+    {
+        var dir = WriteContent("objects:\n  - name: A\n    components:\n      - NoSuchThing\n");
+        using var h = new GameHarness(dir);
+        h.Load("Good").Step();
+        h.World.Scenes.Load("Broken");
+        h.Step();
+        Assert.Equal("Good", h.ActiveScene);
+        Assert.True(h.Find("Fine").Exists());
+        var faults = h.World.Content.ValidateAll();
+        Assert.Single(faults);
+        Assert.Contains("level/Broken.scene.yaml:4", faults[0]);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_position_unless_told_not_to()
+    {
+        using var h = Fixture.Harness();
+        h.Load("Second");
+        var a = new SceneObject("a");
+        a.Transform.Position = new Vector3(2, 3, 0);
+        a.Transform.LocalScale = new Vector3(2, 2, 1);
+        a.Transform.LocalRotation = 90;
+        var b = new SceneObject("b");
+        b.Transform.Position = new Vector3(5, 5, 0);
+        b.Transform.SetParent(a.Transform);
+        AssertNear(new Vector3(5, 5, 0), b.Transform.Position);
+        AssertNear(new Vector3(0.5f, 0.5f, 1), b.Transform.LocalScale);
+        b.Transform.SetParent(null, worldPositionStays: false);
+        AssertNear(new Vector3(1f, -1.5f, 0), b.Transform.LocalPosition);
+
+        var c = new SceneObject("c");
+        c.Transform.SetParent(a.Transform);
+        b.Transform.SetParent(a.Transform);
+        Assert.Equal(1, b.Transform.SiblingIndex);
+        b.Transform.SetAsFirstSibling();
+        Assert.Same(b.Transform, a.Transform.GetChild(0));
+    }
+
+    static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.True(Vector3.Distance(expected, actual) < 1e-4, $"expected {expected}, got {actual}");
+    }
+}

@@ -1,0 +1,44 @@
+using Engine;
+
+namespace Engine.Tests;
+
+/// <summary>Writes each lifecycle call as "label:Hook" to a shared journal.</summary>
+public sealed class Recorder : Behaviour
+{
+    public static readonly List<string> Journal = new();
+    public static Recorder? Static;
+    public string label = "";
+    public bool keep;
+    public bool throwInUpdate;
+
+    string L => label.Length > 0 ? label : Object.Name;
+
+    protected internal override void Awake() { Journal.Add($"{L}:Awake"); if (keep) World.KeepAcrossLoads(Object); }
+    protected internal override void OnEnable() => Journal.Add($"{L}:OnEnable");
+    protected internal override void Start() => Journal.Add($"{L}:Start");
+    protected internal override void Update()
+    {
+        Journal.Add($"{L}:Update");
+        if (throwInUpdate) throw new InvalidOperationException("boom");
+    }
+    protected internal override void OnDisable() => Journal.Add($"{L}:OnDisable");
+    protected internal override void OnDestroy() => Journal.Add($"{L}:OnDestroy");
+
+    public void Ping() => Journal.Add($"{L}:Ping");
+}
+
+public sealed class Holder : Behaviour
+{
+    public SceneObject? target;
+    public TextLabel? label;
+    public SceneObject? spawn;
+    public List<int> numbers = new();
+    public readonly List<string> Notes = new();
+
+    public void Note(string s) => Notes.Add(s);
+}
+
+public sealed class Clicker : Behaviour
+{
+    public SceneEvent onClick = new();
+}

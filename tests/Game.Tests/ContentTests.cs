@@ -1,0 +1,34 @@
+using Engine;
+using Harness;
+using Xunit;
+
+namespace Game.Tests;
+
+public class ContentTests
+{
+    static GameHarness Boot()
+    {
+        GameInfo.Register();
+        return new GameHarness();
+    }
+
+    [Fact]
+    public void Every_scene_template_and_asset_file_in_the_game_loads()
+    {
+        using var h = Boot();
+        var content = h.World.Content;
+        Assert.NotEmpty(content.SceneNames);
+        Assert.Empty(content.ValidateAll());
+    }
+
+    [Fact]
+    public void Every_listed_scene_has_a_file_and_the_entry_scene_runs_without_errors()
+    {
+        using var h = Boot();
+        var list = h.World.Scenes.BuildList;
+        Assert.NotEmpty(list);
+        foreach (var name in list) Assert.NotNull(h.World.Content.SceneFile(name));
+        h.Load(list[0]).Run(3f);
+        Assert.Empty(h.Errors);
+    }
+}
