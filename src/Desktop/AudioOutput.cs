@@ -15,6 +15,9 @@ public sealed class AudioOutput : IDisposable
         if (!Ready) Log.Warning("No audio device: the game runs silent");
     }
 
+    /// <summary>Once a frame, after the engine's step.</summary>
+    public void Update() { }
+
     public void Dispose()
     {
         if (Ready) Raylib.CloseAudioDevice();

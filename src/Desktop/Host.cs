@@ -6,12 +6,16 @@ using Raylib_cs;
 namespace Desktop;
 
 /// <summary>The window, the frame loop and the hand-over between the engine and Raylib.</summary>
-public sealed class Host
+public sealed partial class Host
 {
     readonly Options _options;
     readonly string _dataDir;
     StreamWriter? _logFile;
     int _unhandled;
+
+    // The advertisement overlay's hooks: set up with the world, and first say on the pointer each frame.
+    partial void StartOverlay(World world);
+    partial void FilterPointer(Viewport view, ref System.Numerics.Vector2 window, ref bool held);
 
     public Host(Options options)
     {
@@ -37,6 +41,7 @@ public sealed class Host
         Raylib.SetTargetFPS(60);
         var renderer = new Renderer(world.Content.Root);
         var audio = new AudioOutput();
+        StartOverlay(world);
 
         var start = _options.StartScene ?? world.Scenes.NameAt(0);
         if (start is null) Log.Error("The scene list is empty: nothing to show");
@@ -54,9 +59,12 @@ public sealed class Host
 
             var view = Viewport.Of(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var mouse = Raylib.GetMousePosition();
-            world.System<PointerInput>().Report(view.ToScreenPoint(mouse), Raylib.IsMouseButtonDown(MouseButton.Left));
+            bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
+            FilterPointer(view, ref mouse, ref held);
+            world.System<PointerInput>().Report(view.ToScreenPoint(mouse), held);
             try { world.Step(dt); }
             catch (Exception e) { _unhandled++; Log.Exception(e, "frame"); }
+            audio.Update();
             if (Clock.TargetFrameRate > 0) Raylib.SetTargetFPS(Clock.TargetFrameRate);
 
             Raylib.BeginDrawing();

@@ -10,12 +10,19 @@ namespace Desktop;
 /// Draws the open scenes through Raylib. Every drawable is drawn in its own local space: the engine's
 /// transform chain, then the main camera's world-to-canvas mapping, then the letterbox, are one matrix.
 /// </summary>
-public sealed class Renderer : IDisposable
+public sealed partial class Renderer : IDisposable
 {
     readonly string _contentRoot;
     readonly Font _font;
     readonly bool _fontLoaded;
     readonly Dictionary<string, Texture2D?> _textures = new();
+    readonly Dictionary<Type, Action<IDrawable, Matrix4x4>> _drawers = new();
+
+    // Each part of the engine that brings drawables registers how they are drawn, in a file of its own.
+    partial void AddInterfaceDrawers();
+    partial void AddEffectDrawers();
+    /// <summary>Drawn over everything, in canvas pixels (full-screen advertisements and the like).</summary>
+    partial void DrawOverlay(Viewport view);
 
     public Renderer(string contentRoot)
     {
@@ -35,6 +42,20 @@ public sealed class Renderer : IDisposable
             Log.Warning($"Font not found at {fontPath}; using the built-in font");
             _font = Raylib.GetFontDefault();
         }
+        _drawers[typeof(SpriteRenderer)] = (d, m) => DrawSprite((SpriteRenderer)d, m);
+        _drawers[typeof(TextLabel)] = (d, m) => DrawLabel((TextLabel)d, m);
+        AddInterfaceDrawers();
+        AddEffectDrawers();
+    }
+
+    /// <summary>Registers how a kind of drawable is drawn (subclasses fall back to their base's drawer).</summary>
+    void AddDrawer<T>(Action<T, Matrix4x4> draw) where T : IDrawable => _drawers[typeof(T)] = (d, m) => draw((T)d, m);
+
+    Action<IDrawable, Matrix4x4>? DrawerFor(Type t)
+    {
+        for (var c = t; c is not null; c = c.BaseType)
+            if (_drawers.TryGetValue(c, out var d)) return d;
+        return null;
     }
 
     public void Draw(Viewport view)
@@ -50,13 +71,8 @@ public sealed class Renderer : IDisposable
 
         var worldToCanvas = WorldToCanvas(camera);
         foreach (var d in DrawOrder.Collect())
-        {
-            switch (d)
-            {
-                case SpriteRenderer sr: DrawSprite(sr, worldToCanvas); break;
-                case TextLabel tl: DrawLabel(tl, worldToCanvas); break;
-            }
-        }
+            DrawerFor(d.GetType())?.Invoke(d, worldToCanvas);
+        DrawOverlay(view);
 
         Raylib.EndMode2D();
         Raylib.EndScissorMode();

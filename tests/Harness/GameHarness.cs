@@ -7,7 +7,7 @@ namespace Harness;
 /// Boots the engine without a window. Load a scene by name, step frames on a simulated clock, press,
 /// drag and release at points or on named objects, and read what the player would see and what is stored.
 /// </summary>
-public sealed class GameHarness : IDisposable
+public sealed partial class GameHarness : IDisposable
 {
     public const float Frame = 1f / 60f;
 
