@@ -76,11 +76,19 @@ public static class Platform
 
     internal static void Frame(float realDelta)
     {
-        foreach (var s in All.OfType<IPlatformService>().Distinct())
-        {
-            try { s.Frame(realDelta); }
-            catch (Exception e) { Log.Exception(e, s.GetType().Name); }
-        }
+        // Every frame, so without allocating.
+        FrameOf(_ads, realDelta);
+        FrameOf(_analytics, realDelta);
+        FrameOf(_haptics, realDelta);
+        FrameOf(_reachability, realDelta);
+        FrameOf(_device, realDelta);
+    }
+
+    static void FrameOf(object service, float realDelta)
+    {
+        if (service is not IPlatformService s) return;
+        try { s.Frame(realDelta); }
+        catch (Exception e) { Log.Exception(e, s.GetType().Name); }
     }
 }
 
