@@ -178,18 +178,27 @@ public class AdsTests
         using var h = Boot();
         h.TimeScale = 0.5f;
         var ad = LoadRewarded(h);
+        var timing = h.Find("New").AddComponent<Timing>();
+        h.Step();
         ad.Show(_ => { });
+        timing.StartRoutine(timing.Steps("real", new WaitRealSeconds(1.5f)));
+        timing.StartRoutine(timing.Steps("game", new WaitSeconds(0.1f)));
         float game = Clock.Time, real = Clock.UnscaledTime;
         h.Run(2f);
         Assert.True(h.GamePaused);
         Assert.Equal(game, Clock.Time);
+        Assert.Equal(0f, Clock.Delta);
         Assert.Equal(real + 2f, Clock.UnscaledTime, 3);
         Assert.Equal(0.5f, h.TimeScale);
+        // Real-time waits run on beneath the advertisement; game-time ones wait for it to close.
+        Assert.Contains(timing.Events, e => e.StartsWith("real:after"));
+        Assert.DoesNotContain(timing.Events, e => e.StartsWith("game:after"));
 
         h.Ads.Close();
         h.Run(1f);
         Assert.False(h.GamePaused);
         Assert.Equal(game + 0.5f, Clock.Time, 3);
+        Assert.Contains(timing.Events, e => e.StartsWith("game:after"));
     }
 
     [Fact]
