@@ -59,10 +59,13 @@ public sealed partial class GameHarness : IDisposable
         return this;
     }
 
+    // Runs before every frame the harness steps (other parts of the harness settle their work here).
+    partial void BeforeFrame();
+
     /// <summary>Runs frames of <paramref name="dt"/> real seconds each.</summary>
     public GameHarness Step(int frames = 1, float dt = Frame)
     {
-        for (int i = 0; i < frames; i++) World.Step(dt);
+        for (int i = 0; i < frames; i++) { BeforeFrame(); World.Step(dt); }
         return this;
     }
 
@@ -80,6 +83,7 @@ public sealed partial class GameHarness : IDisposable
         while (!condition())
         {
             if (waited > maxSeconds) throw new TimeoutException($"condition not met within {maxSeconds} s");
+            BeforeFrame();
             World.Step(dt);
             waited += dt;
         }

@@ -29,6 +29,9 @@ public sealed class World
         _current = null;
         _current = new World(options ?? new WorldOptions());
         _current.Initialise();
+        // The outside services start afresh with each world: scripted until a host installs its own.
+        Platform.Reset();
+        _current.System<PlatformFrame>();
         return _current;
     }
 

@@ -11,6 +11,15 @@ public sealed class ClockState
     public float Delta { get; internal set; }
     public float RealDelta { get; internal set; }
     public float TimeScale { get; set; } = 1f;
+
+    /// <summary>
+    /// Set while a full-screen advertisement covers the game, as a phone pauses the app beneath one.
+    /// While paused, game time stands still (<see cref="Delta"/> is 0, whatever the time scale, which
+    /// keeps its value), so game-time waits, timed calls and motion scaled by Delta stop. Frames still
+    /// run and real time still advances: real-time waits, the main-thread queue and the advertisement's
+    /// own countdown go on.
+    /// </summary>
+    public bool Paused { get; set; }
     public int FrameCount { get; internal set; }
     public int TargetFrameRate { get; set; } = -1;
 
@@ -18,7 +27,7 @@ public sealed class ClockState
     {
         if (realDelta < 0) realDelta = 0;
         RealDelta = realDelta;
-        Delta = realDelta * Math.Max(0f, TimeScale);
+        Delta = Paused ? 0f : realDelta * Math.Max(0f, TimeScale);
         RealTime += RealDelta;
         GameTime += Delta;
         FrameCount++;
@@ -37,6 +46,9 @@ public static class Clock
     public static float UnscaledDelta => S.RealDelta;
 
     public static float TimeScale { get => S.TimeScale; set => S.TimeScale = value; }
+
+    /// <summary>Game time is held while a full-screen advertisement is open (see <see cref="ClockState.Paused"/>).</summary>
+    public static bool Paused => S.Paused;
 
     /// <summary>Game seconds since the world started.</summary>
     public static float Time => (float)S.GameTime;

@@ -1,0 +1,185 @@
+using Engine;
+using Harness;
+using Xunit;
+
+namespace Engine.Tests;
+
+public class AnalyticsTests
+{
+    sealed class Folders : IDisposable
+    {
+        public readonly string Shipped = Temp("shipped");
+        public readonly string Data = Temp("data");
+
+        static string Temp(string what)
+        {
+            var d = Path.Combine(Path.GetTempPath(), $"platform-{what}-{Guid.NewGuid():N}");
+            Directory.CreateDirectory(d);
+            return d;
+        }
+
+        public PlatformSettings Settings() => PlatformSettings.Load(Shipped, Data);
+
+        public void Dispose()
+        {
+            foreach (var d in new[] { Shipped, Data }) try { Directory.Delete(d, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void Desktop_events_are_appended_as_timestamped_json_lines_that_read_back()
+    {
+        using var h = Fixture.Harness();
+        using var f = new Folders();
+        var analytics = new DesktopAnalytics(f.Settings());
+        Platform.Analytics = analytics;
+        var before = DateTimeOffset.UtcNow.AddSeconds(-1);
+
+        Platform.Analytics.LogEvent("MainMenu_Started");
+        Platform.Analytics.LogEvent("LevelEnd", "level", "3");
+        Platform.Analytics.LogEvent("odd \"name\"\nwith a break", new EventParameter("a", "x,y"), new EventParameter("b", "é"));
+        Platform.Analytics.SetCollectionEnabled(false);
+        Platform.Analytics.LogEvent("dropped");
+
+        Assert.Equal(Path.Combine(f.Data, "analytics.jsonl"), analytics.FilePath);
+        Assert.Equal(3, File.ReadAllLines(analytics.FilePath!).Length);
+        var records = AnalyticsLog.Read(analytics.FilePath!);
+        Assert.Equal(new[] { "MainMenu_Started", "LevelEnd", "odd \"name\"\nwith a break" }, records.Select(r => r.Event));
+        Assert.Empty(records[0].Parameters);
+        Assert.Equal("3", records[1].Parameters["level"]);
+        Assert.Equal("x,y", records[2].Parameters["a"]);
+        Assert.Equal("é", records[2].Parameters["b"]);
+        Assert.All(records, r => Assert.InRange(r.Time, before, DateTimeOffset.UtcNow.AddSeconds(1)));
+
+        // A later run appends to the same file.
+        var again = new DesktopAnalytics(f.Settings());
+        again.LogEvent("Level_Selection");
+        Assert.Equal(4, AnalyticsLog.Read(analytics.FilePath!).Count);
+    }
+
+    [Fact]
+    public void A_broken_analytics_line_is_reported_with_file_and_line()
+    {
+        using var f = new Folders();
+        var path = Path.Combine(f.Data, "a.jsonl");
+        File.WriteAllText(path, "{\"time\":\"2024-01-01T00:00:00.000Z\",\"event\":\"x\"}\nnot json\n");
+        var e = Assert.Throws<InvalidDataException>(() => AnalyticsLog.Read(path));
+        Assert.Contains($"{path}:2", e.Message);
+    }
+
+    [Fact]
+    public void Desktop_remote_values_come_from_the_shipped_file_overridden_by_the_data_folder_and_unknown_keys_read_false()
+    {
+        using var h = Fixture.Harness();
+        using var f = new Folders();
+        File.WriteAllText(Path.Combine(f.Shipped, "remote_values.json"),
+            "{ // shipped\n \"ShowAllAds\": true, \"ShowAppOpen\": true, \"Banners\": \"true\", \"Extra\": 0 }");
+        File.WriteAllText(Path.Combine(f.Data, "remote_values.json"), "{ \"ShowAppOpen\": false, \"Extra\": 1 }");
+        Platform.Analytics = new DesktopAnalytics(f.Settings());
+        var remote = Platform.Analytics.RemoteConfig;
+
+        Assert.False(remote.GetBoolean("ShowAllAds")); // nothing active before activation
+        var fetch = remote.FetchAsync(TimeSpan.Zero);
+        Assert.True(Platform.WaitIdle());
+        Assert.True(fetch.IsCompletedSuccessfully);
+        var activate = remote.ActivateAsync();
+        Assert.True(Platform.WaitIdle());
+        Assert.True(activate.Result);
+
+        Assert.True(remote.GetBoolean("ShowAllAds"));
+        Assert.False(remote.GetBoolean("ShowAppOpen"));
+        Assert.True(remote.GetBoolean("Banners"));
+        Assert.True(remote.GetBoolean("Extra"));
+        Assert.False(remote.GetBoolean("NoSuchKey"));
+        Assert.False(remote.GetBoolean("showallads")); // keys are exact
+        Assert.Empty(h.Errors);
+    }
+
+    [Fact]
+    public void A_broken_remote_values_file_fails_the_fetch_with_an_error_naming_it_and_activation_keeps_the_old_values()
+    {
+        using var h = Fixture.Harness();
+        using var f = new Folders();
+        File.WriteAllText(Path.Combine(f.Shipped, "remote_values.json"), "{ \"ShowAllAds\": true, \"Odd\": \"maybe\" }");
+        Platform.Analytics = new DesktopAnalytics(f.Settings());
+        var remote = Platform.Analytics.RemoteConfig;
+        remote.FetchAsync(TimeSpan.Zero);
+        remote.ActivateAsync();
+        Assert.True(Platform.WaitIdle());
+        Assert.True(remote.GetBoolean("ShowAllAds"));
+        Assert.False(remote.GetBoolean("Odd"));
+        Assert.Contains(h.Warnings, w => w.Contains("'Odd'") && w.Contains("remote_values.json"));
+
+        var own = Path.Combine(f.Data, "remote_values.json");
+        File.WriteAllText(own, "{ \"ShowAllAds\": fals");
+        var fetch = remote.FetchAsync(TimeSpan.Zero);
+        var activate = remote.ActivateAsync();
+        Assert.True(Platform.WaitIdle());
+        Assert.True(fetch.IsFaulted);
+        Assert.False(activate.Result);
+        Assert.True(remote.GetBoolean("ShowAllAds"));
+        Assert.Contains(h.Errors, e => e.Contains(own));
+    }
+
+    [Fact]
+    public void Task_results_reach_game_code_on_the_main_thread_in_the_next_frame()
+    {
+        using var h = Fixture.Harness();
+        int main = Environment.CurrentManagedThreadId;
+        var seen = new List<string>();
+        h.Analytics.Dependency = StepOutcome.Success;
+        Platform.Analytics.CheckAndFixDependenciesAsync().ContinueOnMainThread(t =>
+            seen.Add($"{t.Result}:{(Environment.CurrentManagedThreadId == main ? "main" : "other")}"));
+        h.SettlePlatform();
+        Assert.Empty(seen);
+        h.Step();
+        Assert.Equal(new[] { "Available:main" }, seen);
+    }
+
+    [Theory]
+    [InlineData(StepOutcome.Success, "ran", "ran")]
+    [InlineData(StepOutcome.Failure, "faulted", "ran")]
+    [InlineData(StepOutcome.Cancelled, "cancelled", "ran")]
+    [InlineData(StepOutcome.Never, "pending", "pending")]
+    public void Scripted_steps_end_as_the_test_says(StepOutcome fetch, string fetchEnd, string activateEnd)
+    {
+        using var h = Fixture.Harness();
+        var remote = h.RemoteConfig;
+        remote.Server["ShowAllAds"] = true;
+        remote.Fetch = fetch;
+        string Describe(Task t) => !t.IsCompleted ? "pending" : t.IsFaulted ? "faulted" : t.IsCanceled ? "cancelled" : "ran";
+
+        string fetchState = "pending", activateState = "pending";
+        Platform.Analytics.RemoteConfig.FetchAsync(TimeSpan.Zero).ContinueOnMainThread(t =>
+        {
+            fetchState = Describe(t);
+            Platform.Analytics.RemoteConfig.ActivateAsync().ContinueOnMainThread(a => activateState = Describe(a));
+        });
+        h.Step(3);
+        Assert.Equal(fetchEnd, fetchState);
+        Assert.Equal(activateEnd, activateState);
+        // Only a fetch that succeeded brings the server's values.
+        Assert.Equal(fetch == StepOutcome.Success, Platform.Analytics.RemoteConfig.GetBoolean("ShowAllAds"));
+        Assert.Equal(new[] { TimeSpan.Zero }, remote.Fetches);
+    }
+
+    [Fact]
+    public void Scripted_events_are_captured_and_a_failing_service_throws_to_the_caller()
+    {
+        using var h = Fixture.Harness();
+        Platform.Analytics.LogEvent("level01_start");
+        Platform.Analytics.LogEvent("Unlocked_Lvl_x", "id", "x");
+        Assert.Equal(new[] { "level01_start", "Unlocked_Lvl_x" }, h.Analytics.EventNames);
+        Assert.Equal(new EventParameter("id", "x"), h.Analytics.Events[1].Parameters.Single());
+
+        h.Analytics.LogEventThrows = "service down";
+        var e = Assert.Throws<InvalidOperationException>(() => Platform.Analytics.LogEvent("x"));
+        Assert.Equal("service down", e.Message);
+
+        h.Analytics.Dependency = StepOutcome.Success;
+        h.Analytics.DependencyStatus = DependencyStatus.UpdateRequired;
+        var check = Platform.Analytics.CheckAndFixDependenciesAsync();
+        h.SettlePlatform();
+        Assert.Equal(DependencyStatus.UpdateRequired, check.Result);
+    }
+}
