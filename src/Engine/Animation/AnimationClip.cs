@@ -34,7 +34,7 @@ public sealed class AnimationTrack
     public float[] Times { get; }
     public Vector4[] Values { get; }
     public Sprite?[] Sprites { get; }
-    /// <summary>How many numbers each key gave (a scale of 1 is uniform; a position of 2 keeps z).</summary>
+    /// <summary>How many numbers each key gave: with 2 (or a single scale number) z is left alone.</summary>
     public int Dimensions { get; }
     public TrackCurve Curve { get; }
 
@@ -202,9 +202,10 @@ public sealed class AnimationKind : IAssetKind
                 {
                     if (ValueReader.Scalar(v) is not null && property == TrackProperty.Scale)
                     {
+                        // A number scales x and y alike, so it mixes freely with [x, y] keys.
                         float s = r.Value<float>(v);
                         values.Add(new Vector4(s, s, 1, 0));
-                        d = 1;
+                        d = 2;
                         break;
                     }
                     if (!ValueReader.TryNumbers(v, out var n) || n.Length < 2 || n.Length > (property == TrackProperty.Anchored ? 2 : 3))
