@@ -182,7 +182,7 @@ public sealed class Animator : Behaviour
             var e = events[i];
             if (e.Time > to) break;
             if (e.Time < from || (e.Time == from && !includeFrom)) continue;
-            int receivers = MessageBus.Send(Object, e.Method);
+            int receivers = World.Current.System<AnimatorSystem>().Send(Object, e.Method);
             if (receivers == 0 && _warned.Add("event:" + e.Method))
                 Log.Warning($"Animation event '{e.Method}' of '{clip.Name}' on {Object.Path} has no receiver");
             if (gen != _generation || !isActiveAndEnabled) return false;

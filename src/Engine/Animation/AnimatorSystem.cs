@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Engine;
 
 /// <summary>
@@ -7,6 +9,8 @@ namespace Engine;
 public sealed class AnimatorSystem : WorldSystem
 {
     readonly List<Animator?> _animators = new(64);
+    readonly List<Component> _receivers = new(16);
+    readonly Dictionary<(Type, string), MethodInfo?> _methods = new();
     int _holes;
 
     public override int Order => 100;
@@ -40,6 +44,36 @@ public sealed class AnimatorSystem : WorldSystem
             _animators.RemoveAll(x => x is null);
             _holes = 0;
         }
+    }
+
+    /// <summary>
+    /// Calls a method by name, with no argument, on every behaviour of the object (as sending a message
+    /// does), without allocating once the method has been looked up. Returns how many were called.
+    /// </summary>
+    internal int Send(SceneObject target, string method)
+    {
+        var list = _receivers;
+        list.Clear();
+        list.AddRange(target.ComponentList);
+        int calls = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].AsBehaviour is not { } b || b.IsDestroyed) continue;
+            var type = b.GetType();
+            if (!_methods.TryGetValue((type, method), out var m))
+            {
+                m = null;
+                foreach (var x in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+                    if (x.Name == method && x.GetParameters().Length == 0) { m = x; break; }
+                _methods[(type, method)] = m;
+            }
+            if (m is null) continue;
+            calls++;
+            try { m.Invoke(b, null); }
+            catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e, $"{b.Where}.{method}"); }
+        }
+        list.Clear();
+        return calls;
     }
 
     protected internal override void Shutdown()
