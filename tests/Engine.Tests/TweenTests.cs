@@ -5,6 +5,13 @@ using Xunit;
 
 namespace Engine.Tests;
 
+/// <summary>Stands in for the filled image and scroll view widgets that tweens drive.</summary>
+public sealed class Meter : Behaviour, IFillable, IScrollable
+{
+    public float FillAmount { get; set; }
+    public Vector2 NormalizedPosition { get; set; }
+}
+
 public class TweenTests
 {
     const float Dt = 0.05f;
@@ -403,6 +410,21 @@ public class TweenTests
         h.Run(0.6f, Dt);
         Assert.Equal(0f, sr.color.A);
         Assert.Equal(0.25f, label.color.A);
+    }
+
+    [Fact]
+    public void Fill_amounts_and_scroll_positions_tween_through_their_small_interfaces()
+    {
+        using var h = Boot();
+        var o = Thing();
+        var meter = o.AddComponent<Meter>();
+        Tween.Fill(meter, 1f, 0.5f).SetEase(Ease.Linear);
+        Tween.Scroll(meter, new Vector2(1, 0.5f), 0.1f).SetEase(Ease.InOutCubic);
+        h.Run(0.25f, Dt);
+        Assert.Equal(0.5f, meter.FillAmount, 3);
+        Assert.Equal(new Vector2(1, 0.5f), meter.NormalizedPosition);
+        h.Run(0.3f, Dt);
+        Assert.Equal(1f, meter.FillAmount);
     }
 
     [Fact]
