@@ -13,7 +13,7 @@ namespace Engine;
 ///   volume: 0.7
 ///   parts:
 ///     - { wave: triangle, notes: [C5, E5, G5, C6], step: 0.12, duration: 0.2 }
-///     - { wave: sine, notes: [C4, -, G4], step: 0.12, volume: 0.4 }
+///     - { wave: sine, notes: [C4, _, G4], step: 0.12, volume: 0.4 }
 /// </code>
 /// Part keys: wave (sine, square, triangle, saw, noise), freq (hertz, or [from, to] for a sweep),
 /// sweep (exp, the default, or linear), duration, start, volume, attack, release, decay, noise (0..1
@@ -81,11 +81,11 @@ public sealed class ClipKind : IAssetKind
         }
         if (f.TryGetValue("notes", out var notes))
         {
-            if (notes is not YamlSequenceNode seq || seq.Children.Count == 0) throw r.Error(notes, "notes must be a list like [C5, E5, -, G5]");
+            if (notes is not YamlSequenceNode seq || seq.Children.Count == 0) throw r.Error(notes, "notes must be a list like [C5, E5, _, G5] (_ is a rest)");
             var list = new List<string>();
             foreach (var n in seq)
             {
-                var text = ValueReader.Scalar(n) ?? throw r.Error(n, "a note is a name like C5 or - for a rest");
+                var text = ValueReader.Scalar(n) ?? throw r.Error(n, "a note is a name like C5, or _ for a rest");
                 try { Synth.NoteFrequency(text); }
                 catch (FormatException e) { throw r.Error(n, e.Message); }
                 list.Add(text);

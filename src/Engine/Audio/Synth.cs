@@ -29,7 +29,7 @@ public sealed class SoundPart
     public float VibratoRate, VibratoDepth;
     /// <summary>Loudness wobble: rate in hertz and depth (0..1).</summary>
     public float TremoloRate, TremoloDepth;
-    /// <summary>A tune: note names like "C5", "F#4" or "-" for a rest, one every <see cref="Step"/> seconds.</summary>
+    /// <summary>A tune: note names like "C5", "F#4" or "_" for a rest, one every <see cref="Step"/> seconds.</summary>
     public string[]? Notes;
     public float Step = 0.15f;
     /// <summary>Plays the part this many times, one every <see cref="Every"/> seconds.</summary>
@@ -146,10 +146,10 @@ public static class Synth
 
     static readonly int[] Semitones = { 9, 11, 0, 2, 4, 5, 7 }; // A B C D E F G from C
 
-    /// <summary>"A4" is 440 Hz; "C#5", "Eb3"; a plain number is hertz; "-" (a rest) is null.</summary>
+    /// <summary>"A4" is 440 Hz; "C#5", "Eb3"; a plain number is hertz; a rest ("_" or "-") is null.</summary>
     public static float? NoteFrequency(string note)
     {
-        if (note == "-" || note.Length == 0) return null;
+        if (note is "_" or "-" || note.Length == 0) return null;
         if (float.TryParse(note, NumberStyles.Float, CultureInfo.InvariantCulture, out var hz) && hz > 0) return hz;
         char letter = char.ToUpperInvariant(note[0]);
         if (letter < 'A' || letter > 'G') throw new FormatException($"not a note: '{note}'");
