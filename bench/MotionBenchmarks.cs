@@ -37,7 +37,7 @@ public class MotionBenchmarks
                 3 => Tween.Fade(sr, 0f, 0.8f),
                 _ => Tween.PunchScale(t, new Vector3(0.1f, 0.1f, 0), 0.6f),
             };
-            tween.SetLoops(-1, i % 5 == 2 ? LoopMode.Incremental : LoopMode.Yoyo).SetEase(i % 2 == 0 ? Ease.OutBack : Ease.InOutSine);
+            tween.Repeat(-1, i % 5 == 2 ? LoopMode.Incremental : LoopMode.Yoyo).SetEase(i % 2 == 0 ? Ease.OutBack : Ease.InOutSine);
         }
         var clip = new AnimationClip("Bob", 1f, loop: true, new[]
         {

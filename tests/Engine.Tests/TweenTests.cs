@@ -78,7 +78,7 @@ public class TweenTests
         using var h = Boot();
         var o = Thing();
         int completes = 0;
-        Tween.MoveLocalX(o.Transform, 1, 1f).SetEase(Ease.Linear).SetLoops(loops, mode).OnComplete(() => completes++);
+        Tween.MoveLocalX(o.Transform, 1, 1f).SetEase(Ease.Linear).Repeat(loops, mode).OnComplete(() => completes++);
         h.Run(at, Dt);
         Assert.Equal(expectedThere, o.Transform.LocalPosition.X, 3);
         Assert.Equal(0, completes);
@@ -93,7 +93,7 @@ public class TweenTests
     {
         using var h = Boot();
         var o = Thing();
-        var pulse = Tween.Scale(o.Transform, 0.9f, 0.5f).SetEase(Ease.Linear).SetLoops(-1, LoopMode.Yoyo);
+        var pulse = Tween.Scale(o.Transform, 0.9f, 0.5f).SetEase(Ease.Linear).Repeat(-1, LoopMode.Yoyo);
         h.Run(0.5f, Dt);
         Assert.Equal(0.9f, o.Transform.LocalScale.X, 3);
         h.Run(0.5f, Dt);
@@ -256,7 +256,7 @@ public class TweenTests
         Tween.Sequence()
             .Append(Tween.MoveLocalX(o.Transform, 1, 0.5f).SetEase(Ease.Linear))
             .AppendCallback(() => calls++)
-            .SetLoops(3);
+            .Repeat(3);
         h.Run(0.75f, Dt);
         Assert.Equal(0.5f, o.Transform.LocalPosition.X, 3);
         Assert.Equal(1, calls);
@@ -276,7 +276,7 @@ public class TweenTests
         Tween.MoveLocalX(old.Transform, 4, 1f).OnComplete(() => log.Add("old")).OnKill(() => log.Add("old killed"));
         Tween.DelayedCall(0.5f, () => log.Add("delayed"), realTime: true);
         Tween.Sequence().AppendInterval(0.5f).AppendCallback(() => log.Add("sequence"));
-        Tween.DelayedCall(0.5f, () => log.Add("kept call")).SetTarget(keeper);
+        Tween.DelayedCall(0.5f, () => log.Add("kept call")).LinkTo(keeper);
         h.Step();
         h.World.Scenes.Load("Second");
         h.Step();
@@ -341,7 +341,7 @@ public class TweenTests
     {
         using var h = Boot();
         var wheel = Thing();
-        Tween.RotateLocal(wheel.Transform, -180, 0.15f, RotateMode.FullTurns).SetEase(Ease.Linear).SetLoops(-1, LoopMode.Incremental);
+        Tween.RotateLocal(wheel.Transform, -180, 0.15f, RotateMode.FullTurns).SetEase(Ease.Linear).Repeat(-1, LoopMode.Incremental);
         h.Run(0.6f, 0.025f);
         Assert.Equal(-720f, wheel.Transform.LocalRotation, 1);
     }
@@ -352,9 +352,9 @@ public class TweenTests
         using var h = Boot();
         var o = Thing();
         o.Transform.LocalPosition = new Vector3(1, 1, 0);
-        var move = Tween.MoveLocal(o.Transform, new Vector3(-2, 0, 0), 1f).SetRelative();
+        var move = Tween.MoveLocal(o.Transform, new Vector3(-2, 0, 0), 1f).ByOffset();
         var runner = Thing("Runner");
-        var speed = Tween.MoveLocal(runner.Transform, new Vector3(10, 0, 0), 5f).SetSpeedBased().SetEase(Ease.Linear);
+        var speed = Tween.MoveLocal(runner.Transform, new Vector3(10, 0, 0), 5f).AtSpeed().SetEase(Ease.Linear);
         var rect = new SceneObject("Panel", asRect: true);
         var child = new SceneObject("Child", asRect: true);
         child.Transform.SetParent(rect.Transform);
@@ -461,7 +461,7 @@ public class TweenTests
     {
         using var h = Boot();
         var o = Thing();
-        Assert.Throws<ArgumentException>(() => Tween.Sequence().Append(Tween.Scale(o.Transform, 2, 1).SetLoops(-1)));
+        Assert.Throws<ArgumentException>(() => Tween.Sequence().Append(Tween.Scale(o.Transform, 2, 1).Repeat(-1)));
         var running = Tween.Scale(o.Transform, 2, 1);
         h.Step();
         Assert.Throws<ArgumentException>(() => Tween.Sequence().Append(running));
@@ -509,7 +509,7 @@ public class TweenTests
         var anim = h.Get<TweenAnimation>("Pulse");
         var other = h.Find("Other");
         h.Run(0.25f, Dt);
-        anim.SetTarget(other);
+        anim.Retarget(other);
         h.Run(0.5f, Dt);
         Assert.Equal(0.9f, other.Transform.LocalScale.X, 2);
         World.Destroy(anim);

@@ -303,7 +303,7 @@ public static class TweenSettings
     public static T SetDelay<T>(this T t, float seconds) where T : Tween { t.DelayTime = Math.Max(0f, seconds); return t; }
 
     /// <summary>How many times it runs (-1: without end), and how each loop follows the one before.</summary>
-    public static T SetLoops<T>(this T t, int count, LoopMode mode = LoopMode.Restart) where T : Tween
+    public static T Repeat<T>(this T t, int count, LoopMode mode = LoopMode.Restart) where T : Tween
     {
         if (t.Parent is not null && count < 0) throw new ArgumentException("a tween inside a sequence can't loop without end");
         t.LoopCount = count < 0 ? -1 : Math.Max(1, count);
@@ -315,20 +315,20 @@ public static class TweenSettings
     public static T SetRealTime<T>(this T t, bool realTime = true) where T : Tween { t.UsesRealTime = realTime; return t; }
 
     /// <summary>The end value is an offset from the start value.</summary>
-    public static T SetRelative<T>(this T t, bool relative = true) where T : Tween { t.IsRelative = relative; return t; }
+    public static T ByOffset<T>(this T t, bool relative = true) where T : Tween { t.IsRelative = relative; return t; }
 
     /// <summary>The duration given is a speed in units per second; the real duration follows from the distance.</summary>
-    public static T SetSpeedBased<T>(this T t, bool speedBased = true) where T : Tween
+    public static T AtSpeed<T>(this T t, bool speedBased = true) where T : Tween
     {
         if (t.Parent is not null) throw new ArgumentException("a tween inside a sequence can't be speed-based");
         t.IsSpeedBased = speedBased;
         return t;
     }
 
-    public static T SetId<T>(this T t, string? id) where T : Tween { t.Id = id; return t; }
+    public static T WithId<T>(this T t, string? id) where T : Tween { t.Id = id; return t; }
 
     /// <summary>What the tween counts as being on, for killing and completing by target; an engine object also ties its lifetime and scene.</summary>
-    public static T SetTarget<T>(this T t, object target) where T : Tween
+    public static T LinkTo<T>(this T t, object target) where T : Tween
     {
         t.KeyTarget = target;
         if (target is EngineObject eo) t.Owner = eo;

@@ -85,7 +85,7 @@ public sealed class TweenAnimation : Behaviour
     public void Kill(bool complete = false) => Current?.Kill(complete);
 
     /// <summary>Acts on another object from now on; a running tween is replaced, playing if it was.</summary>
-    public void SetTarget(SceneObject newTarget)
+    public void Retarget(SceneObject newTarget)
     {
         bool wasPlaying = Current is { IsPlaying: true };
         _tween?.Kill();
@@ -99,8 +99,8 @@ public sealed class TweenAnimation : Behaviour
         _tween?.Kill();
         _tween = Build(Target);
         if (_tween is null) return;
-        _tween.SetEase(ease).SetDelay(delay).SetLoops(loops, loopMode).SetRealTime(realTime).SetRelative(relative).SetId(id.Length > 0 ? id : null);
-        _tween.SetTarget(Target);
+        _tween.SetEase(ease).SetDelay(delay).Repeat(loops, loopMode).SetRealTime(realTime).ByOffset(relative).WithId(id.Length > 0 ? id : null);
+        _tween.LinkTo(Target);
         _tween.KeepAfterComplete = true;
         if (!play) _tween.Pause();
     }

@@ -29,8 +29,8 @@ public sealed class SequenceShowcase : Behaviour
             .AppendInterval(1.8f)
             .Append(Tween.MoveLocalX(card, offscreen, 0.5f).SetEase(Ease.InBack))
             .AppendInterval(0.4f)
-            .SetLoops(-1)
-            .SetTarget(card);
+            .Repeat(-1)
+            .LinkTo(card);
     }
 
     void Celebrate()
