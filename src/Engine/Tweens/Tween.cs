@@ -321,6 +321,7 @@ public static class TweenSettings
     public static T AtSpeed<T>(this T t, bool speedBased = true) where T : Tween
     {
         if (t.Parent is not null) throw new ArgumentException("a tween inside a sequence can't be speed-based");
+        if (t is TweenSequence) throw new ArgumentException("a sequence has no speed of its own");
         t.IsSpeedBased = speedBased;
         return t;
     }

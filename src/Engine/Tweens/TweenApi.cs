@@ -4,13 +4,13 @@ namespace Engine;
 
 public abstract partial class Tween
 {
-    static TweenSystem System => World.Current.System<TweenSystem>();
+    static TweenSystem Runner => World.Current.System<TweenSystem>();
 
     /// <summary>The ease of tweens that name none: <see cref="Ease.OutQuad"/> unless changed.</summary>
-    public static Ease DefaultEase { get => System.DefaultEase; set => System.DefaultEase = value; }
+    public static Ease DefaultEase { get => Runner.DefaultEase; set => Runner.DefaultEase = value; }
 
     /// <summary>Tweens alive at the top level, delayed calls included.</summary>
-    public static int RunningCount => System.Count;
+    public static int RunningCount => Runner.Count;
 
     // ---- moves ----
 
@@ -78,7 +78,7 @@ public abstract partial class Tween
     /// <summary>Kills every tween on <paramref name="target"/> (a scene object matches the tweens on all its parts); with <paramref name="complete"/> each first jumps to its end with its callbacks. Returns how many.</summary>
     public static int Kill(object target, bool complete = false)
     {
-        var list = System.Live(t => t.Matches(target));
+        var list = Runner.Live(t => t.Matches(target));
         foreach (var t in list) t.Kill(complete);
         return list.Count;
     }
@@ -86,7 +86,7 @@ public abstract partial class Tween
     /// <summary>Sends every tween on <paramref name="target"/> to its end, calling back only when asked.</summary>
     public static int Complete(object target, bool withCallbacks = true)
     {
-        var list = System.Live(t => t.Matches(target));
+        var list = Runner.Live(t => t.Matches(target));
         foreach (var t in list) t.Complete(withCallbacks);
         return list.Count;
     }
@@ -94,17 +94,17 @@ public abstract partial class Tween
     /// <summary>Kills every tween and delayed call.</summary>
     public static int KillAll(bool complete = false)
     {
-        var list = System.Live(_ => true);
+        var list = Runner.Live(_ => true);
         foreach (var t in list) t.Kill(complete);
         return list.Count;
     }
 
-    public static bool IsTweening(object target) => System.Live(t => t.Matches(target) && t.IsPlaying).Count > 0;
+    public static bool IsTweening(object target) => Runner.Live(t => t.Matches(target) && t.IsPlaying).Count > 0;
 
     /// <summary>Restarts the tweens with that id on a target, and the scene-set tween animations with that id there.</summary>
     public static int Restart(object target, string id)
     {
-        var list = System.Live(t => t.Id == id && t.Matches(target));
+        var list = Runner.Live(t => t.Id == id && t.Matches(target));
         foreach (var t in list) t.Restart();
         int n = list.Count;
         if (target is SceneObject so && so.Exists())
@@ -116,7 +116,7 @@ public abstract partial class Tween
     /// <summary>Plays (resumes) the tweens with that id on a target, and the tween animations with that id there.</summary>
     public static int Play(object target, string id)
     {
-        var list = System.Live(t => t.Id == id && t.Matches(target));
+        var list = Runner.Live(t => t.Id == id && t.Matches(target));
         foreach (var t in list) t.Play();
         int n = list.Count;
         if (target is SceneObject so && so.Exists())
@@ -127,7 +127,7 @@ public abstract partial class Tween
 
     public static int Pause(object target, string id)
     {
-        var list = System.Live(t => t.Id == id && t.Matches(target));
+        var list = Runner.Live(t => t.Id == id && t.Matches(target));
         foreach (var t in list) t.Pause();
         return list.Count;
     }
