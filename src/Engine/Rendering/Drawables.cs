@@ -15,7 +15,7 @@ public interface IDrawable
 }
 
 /// <summary>Draws a sprite in the world at its object's transform.</summary>
-public class SpriteRenderer : Behaviour, IDrawable
+public class SpriteRenderer : Behaviour, IDrawable, IFadable, IColorable, ISpriteHolder
 {
     public Sprite? sprite;
     public Color color = Color.White;
@@ -27,6 +27,9 @@ public class SpriteRenderer : Behaviour, IDrawable
     public bool Visible => sprite is not null && isActiveAndEnabled && color.A > 0;
 
     public float Alpha { get => color.A; set => color = color with { A = value }; }
+
+    Color IColorable.Color { get => color; set => color = value; }
+    Sprite? ISpriteHolder.Sprite { get => sprite; set => sprite = value; }
 
     /// <summary>The world-space box that the sprite covers (axis aligned).</summary>
     public (Vector2 Min, Vector2 Max) Bounds
@@ -45,7 +48,7 @@ public class SpriteRenderer : Behaviour, IDrawable
 }
 
 /// <summary>A line of text. Its size is in local units: under the interface root that is reference pixels.</summary>
-public class TextLabel : Behaviour, IDrawable
+public class TextLabel : Behaviour, IDrawable, IFadable, IColorable
 {
     public string text = "";
     public float fontSize = 48;
@@ -57,6 +60,8 @@ public class TextLabel : Behaviour, IDrawable
     public bool Visible => isActiveAndEnabled && color.A > 0 && text.Length > 0;
 
     public float Alpha { get => color.A; set => color = color with { A = value }; }
+
+    Color IColorable.Color { get => color; set => color = value; }
 }
 
 /// <summary>An orthographic camera; it shows 2 x <see cref="orthographicSize"/> world units of height.</summary>
