@@ -245,8 +245,8 @@ public sealed class PhysicsWorld : WorldSystem
             c.BuildShape(s.Shape);
             var o = s.Owner!;
             // The area in the body's own frame: it changes only when the collider's size, scale or offset does.
-            var g = LocalGeometry(s.Shape, o);
-            if (!SameGeometry(g, s.Geometry)) { DropFixtures(s); s.Geometry = g; CreateFixtures(c, s, o); }
+            int n = LocalGeometry(s.Shape, o);
+            if (!SameGeometry(n, s.Geometry)) { DropFixtures(s); s.Geometry = _scratch[..n]; CreateFixtures(c, s, o); }
             if (s.Sensor != c.isTrigger)
             {
                 s.Sensor = c.isTrigger;
@@ -256,26 +256,38 @@ public sealed class PhysicsWorld : WorldSystem
         }
     }
 
-    static float[] LocalGeometry(WorldShape shape, Owner o)
+    float[] _scratch = new float[16];
+
+    /// <summary>The area in the owner's frame, written to the scratch buffer; returns the number of floats.</summary>
+    int LocalGeometry(WorldShape shape, Owner o)
     {
-        if (shape.Empty) return Array.Empty<float>();
+        if (shape.Empty) return 0;
         float a = -o.LastRotation * MathF.PI / 180f;
         float cos = MathF.Cos(a), sin = MathF.Sin(a);
-        Vector2 ToLocal(Vector2 p) { var d = p - o.LastPosition; return new Vector2(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos); }
+        var at = o.LastPosition;
+        int n = shape.IsCircle ? 3 : shape.Count * 2;
+        if (_scratch.Length < n) _scratch = new float[n * 2];
         if (shape.IsCircle)
         {
-            var c = ToLocal(shape.Centre);
-            return new[] { c.X, c.Y, shape.Radius };
+            var d = shape.Centre - at;
+            _scratch[0] = d.X * cos - d.Y * sin;
+            _scratch[1] = d.X * sin + d.Y * cos;
+            _scratch[2] = shape.Radius;
+            return 3;
         }
-        var g = new float[shape.Count * 2];
-        for (int i = 0; i < shape.Count; i++) { var p = ToLocal(shape.Points[i]); g[2 * i] = p.X; g[2 * i + 1] = p.Y; }
-        return g;
+        for (int i = 0; i < shape.Count; i++)
+        {
+            var d = shape.Points[i] - at;
+            _scratch[2 * i] = d.X * cos - d.Y * sin;
+            _scratch[2 * i + 1] = d.X * sin + d.Y * cos;
+        }
+        return n;
     }
 
-    static bool SameGeometry(float[] a, float[] b)
+    bool SameGeometry(int count, float[] known)
     {
-        if (a.Length != b.Length) return false;
-        for (int i = 0; i < a.Length; i++) if (MathF.Abs(a[i] - b[i]) > 1e-4f) return false;
+        if (count != known.Length) return false;
+        for (int i = 0; i < count; i++) if (MathF.Abs(_scratch[i] - known[i]) > 1e-4f) return false;
         return true;
     }
 
