@@ -5,8 +5,8 @@ namespace Engine;
 public enum TextAlign { Left, Center, Right }
 
 /// <summary>
-/// Anything drawn on screen. Draw order is one rule for everything, and the pointer raycast uses it
-/// in reverse: lower sorting order first, and within one sorting order, document order.
+/// Anything drawn on screen. Draw order is one rule for everything (see <see cref="DrawOrder"/>),
+/// and the pointer raycast uses it in reverse.
 /// </summary>
 public interface IDrawable
 {
