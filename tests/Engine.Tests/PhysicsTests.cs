@@ -167,6 +167,18 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void An_ignored_pair_does_not_collide()
+    {
+        using var h = Stage();
+        var floor = Area("Floor", new Vector2(0, -5), new Vector2(10, 1));
+        var box = Area("Box", Vector2.Zero, new Vector2(1, 1), body: BodyKind.Dynamic);
+        PhysicsQueries.IgnoreCollision(floor.GetComponent<Collider>()!, box.GetComponent<Collider>()!);
+        h.Run(2f);
+        Assert.True(box.Transform.Position.Y < -6f, $"fell through to {box.Transform.Position.Y}");
+        Assert.Empty(J);
+    }
+
+    [Fact]
     public void Point_queries_find_colliders_topmost_first_and_skip_switched_off_and_collapsed_ones()
     {
         using var h = Stage();

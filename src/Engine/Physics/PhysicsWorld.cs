@@ -315,7 +315,7 @@ public sealed class PhysicsWorld : WorldSystem
                 AddFixture(c, s, o, new nkast.Aether.Physics2D.Collision.Shapes.PolygonShape(piece, 1f));
             }
         }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
             // A degenerate polygon: it still reports overlaps, it just doesn't push anything.
             Log.Warning($"{c.Where}: its area can't take part in collisions ({e.Message})");
