@@ -41,6 +41,7 @@ sealed class AdsFixture : IDisposable
     /// <summary>Runs past the staggered start-up loads (the interstitial comes last, after 3 s).</summary>
     public AdsFixture AllLoaded()
     {
+        H.RunUntil(() => H.Ads.Initialized, maxSeconds: 1);
         H.RunUntil(() => Ads.interstitialAd1 is not null, maxSeconds: 4);
         return this;
     }
