@@ -23,6 +23,10 @@ public sealed partial class Renderer : IDisposable
     partial void AddEffectDrawers();
     /// <summary>Drawn over everything, in canvas pixels (full-screen advertisements and the like).</summary>
     partial void DrawOverlay(Viewport view);
+    /// <summary>Off-screen work for this frame's drawables (textures drawn from shapes, masks), before the frame's camera is set.</summary>
+    partial void PrepareDrawables(List<IDrawable> items);
+    /// <summary>Frees what the partial drawers loaded.</summary>
+    partial void ReleaseDrawers();
 
     public Renderer(string contentRoot)
     {
@@ -60,6 +64,8 @@ public sealed partial class Renderer : IDisposable
 
     public void Draw(Viewport view)
     {
+        var items = DrawOrder.Collect();
+        PrepareDrawables(items);
         Raylib.ClearBackground(new RColor(0, 0, 0, 255));
         var camera = Camera.Main;
         int sx = (int)MathF.Round(view.Offset.X), sy = (int)MathF.Round(view.Offset.Y);
@@ -70,7 +76,7 @@ public sealed partial class Renderer : IDisposable
         Rlgl.DisableBackfaceCulling();
 
         var worldToCanvas = WorldToCanvas(camera);
-        foreach (var d in DrawOrder.Collect())
+        foreach (var d in items)
             DrawerFor(d.GetType())?.Invoke(d, worldToCanvas);
         DrawOverlay(view);
 
@@ -243,6 +249,7 @@ public sealed partial class Renderer : IDisposable
 
     public void Dispose()
     {
+        ReleaseDrawers();
         foreach (var t in _textures.Values) if (t is { } tex) Raylib.UnloadTexture(tex);
         if (_fontLoaded) Raylib.UnloadFont(_font);
     }

@@ -57,9 +57,9 @@ public class SceneLoadTests
     public void Build_indexes_follow_the_scene_list()
     {
         using var h = Fixture.Harness();
-        Assert.Equal(4, h.World.Scenes.SceneCount);
+        Assert.Equal(6, h.World.Scenes.SceneCount);
         Assert.Equal("Second", h.World.Scenes.NameAt(1));
-        Assert.Null(h.World.Scenes.NameAt(4));
+        Assert.Null(h.World.Scenes.NameAt(6));
         Assert.Equal(3, h.World.Scenes.BuildIndexOf("Templates"));
     }
 }

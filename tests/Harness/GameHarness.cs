@@ -139,8 +139,7 @@ public sealed partial class GameHarness : IDisposable
     public Vector2 ScreenPointOf(SceneObject o)
     {
         if (ScreenLocator is { } locate && locate(o) is { } p) return p;
-        var cam = Camera.Main ?? throw new InvalidOperationException("no camera to map world points to the screen");
-        return cam.WorldToScreenPoint(o.Transform.Position);
+        return CentreOnScreen(o);
     }
 
     /// <summary>Lets a later layer (interface roots) say where an object is on screen.</summary>

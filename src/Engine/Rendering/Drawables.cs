@@ -5,8 +5,8 @@ namespace Engine;
 public enum TextAlign { Left, Center, Right }
 
 /// <summary>
-/// Anything drawn on screen. Draw order is one rule for everything, and the pointer raycast uses it
-/// in reverse: lower sorting order first, and within one sorting order, document order.
+/// Anything drawn on screen. Draw order is one rule for everything (see <see cref="DrawOrder"/>),
+/// and the pointer raycast uses it in reverse.
 /// </summary>
 public interface IDrawable
 {
@@ -15,7 +15,7 @@ public interface IDrawable
 }
 
 /// <summary>Draws a sprite in the world at its object's transform.</summary>
-public class SpriteRenderer : Behaviour, IDrawable
+public class SpriteRenderer : Behaviour, IDrawable, IFadable, IColorable, ISpriteHolder
 {
     public Sprite? sprite;
     public Color color = Color.White;
@@ -27,6 +27,9 @@ public class SpriteRenderer : Behaviour, IDrawable
     public bool Visible => sprite is not null && isActiveAndEnabled && color.A > 0;
 
     public float Alpha { get => color.A; set => color = color with { A = value }; }
+
+    Color IColorable.Color { get => color; set => color = value; }
+    Sprite? ISpriteHolder.Sprite { get => sprite; set => sprite = value; }
 
     /// <summary>The world-space box that the sprite covers (axis aligned).</summary>
     public (Vector2 Min, Vector2 Max) Bounds
@@ -44,19 +47,29 @@ public class SpriteRenderer : Behaviour, IDrawable
     }
 }
 
-/// <summary>A line of text. Its size is in local units: under the interface root that is reference pixels.</summary>
-public class TextLabel : Behaviour, IDrawable
+/// <summary>
+/// A line (or lines) of text. Its size is in local units: under an interface root that is reference
+/// pixels. On a rectangle the text is laid out inside it (aligned to its edges, centred vertically,
+/// wrapped at its width); elsewhere it is centred on the object. Labels don't catch pointer hits
+/// unless <see cref="Graphic.hitTarget"/> is set. Numbers put into text are formatted with the
+/// invariant culture (the program runs with invariant globalisation).
+/// </summary>
+public class TextLabel : Graphic
 {
     public string text = "";
     public float fontSize = 48;
-    public Color color = Color.Black;
     public TextAlign alignment = TextAlign.Center;
+    /// <summary>Used outside interface roots; inside one, the root's sorting order decides.</summary>
     public int sortingOrder;
 
-    public int SortingOrder => sortingOrder;
-    public bool Visible => isActiveAndEnabled && color.A > 0 && text.Length > 0;
+    public TextLabel()
+    {
+        color = Color.Black;
+        hitTarget = false;
+    }
 
-    public float Alpha { get => color.A; set => color = color with { A = value }; }
+    public override int SortingOrder => sortingOrder;
+    public override bool Visible => base.Visible && text.Length > 0;
 }
 
 /// <summary>An orthographic camera; it shows 2 x <see cref="orthographicSize"/> world units of height.</summary>
@@ -82,6 +95,18 @@ public class Camera : Behaviour
         return new Vector3((screen.X - PointerInput.ScreenWidth / 2f) / PixelsPerUnit + c.X, (screen.Y - PointerInput.ScreenHeight / 2f) / PixelsPerUnit + c.Y, z);
     }
 
+    /// <summary>Nearest depth the camera draws; screen depths are measured from the camera's z.</summary>
+    public float nearClipPlane = 0.3f;
+
+    /// <summary>A screen point to the world point at <paramref name="depth"/> in front of the camera (world z = camera z + depth).</summary>
+    public Vector3 ScreenToWorldAtDepth(Vector2 screen, float depth) => ScreenToWorldPoint(screen, Transform.Position.Z + depth);
+
+    /// <summary>A world point to a screen point whose z is its depth in front of the camera.</summary>
+    public Vector3 WorldToScreenWithDepth(Vector3 world) => new(WorldToScreenPoint(world), world.Z - Transform.Position.Z);
+
+    /// <summary>World units per reference pixel of the screen.</summary>
+    public float UnitsPerPixel => 2f * orthographicSize / PointerInput.ScreenHeight;
+
     /// <summary>The camera tagged "MainCamera", or else the first enabled camera.</summary>
     public static Camera? Main
     {
@@ -91,23 +116,5 @@ public class Camera : Behaviour
             if (tagged.Exists() && tagged.enabled) return tagged;
             return World.FindFirst<Camera>();
         }
-    }
-}
-
-/// <summary>Collects what to draw this frame in draw order.</summary>
-public static class DrawOrder
-{
-    public static List<IDrawable> Collect()
-    {
-        var items = new List<(IDrawable D, int Doc)>();
-        int doc = 0;
-        foreach (var o in World.AllObjects())
-        {
-            if (!o.ActiveInHierarchy) continue;
-            foreach (var c in o.ComponentList)
-                if (c is IDrawable d && d.Visible) items.Add((d, doc++));
-        }
-        items.Sort((a, b) => a.D.SortingOrder != b.D.SortingOrder ? a.D.SortingOrder.CompareTo(b.D.SortingOrder) : a.Doc.CompareTo(b.Doc));
-        return items.Select(i => i.D).ToList();
     }
 }

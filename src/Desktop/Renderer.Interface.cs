@@ -1,0 +1,385 @@
+using System.Numerics;
+using Engine;
+using Raylib_cs;
+using EColor = Engine.Color;
+using RColor = Raylib_cs.Color;
+using Image = Engine.Image;
+
+namespace Desktop;
+
+/// <summary>
+/// Interface widgets: images (plain, filled, masked), raw images with a repeating texture rectangle,
+/// and labels laid out in their rectangles. Partial images and tiles need the sprite as a texture:
+/// sprites drawn from shapes are rendered once into one (at twice their size, mipmapped), stored
+/// with premultiplied alpha; picture files are used as they are.
+/// </summary>
+public sealed partial class Renderer
+{
+    // OpenGL blend factors and equation for the custom blend modes.
+    const int GlZero = 0, GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+    const int Supersample = 2;
+    const int MaxTextureSide = 2048;
+
+    sealed class SpriteTexture
+    {
+        public Texture2D Texture;
+        public RenderTexture2D? Target;
+        /// <summary>Rendered here: colours premultiplied, and v = 1 at the sprite's top.</summary>
+        public bool Rendered;
+    }
+
+    sealed class MaskState
+    {
+        public required PixelMask Mask;
+        public Texture2D Coverage;
+        public RenderTexture2D Composite;
+        public byte[] Pixels = Array.Empty<byte>();
+        public int Version = -1;
+    }
+
+    readonly Dictionary<Sprite, SpriteTexture?> _spriteTextures = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Image, MaskState> _masks = new(ReferenceEqualityComparer.Instance);
+
+    partial void AddInterfaceDrawers()
+    {
+        AddDrawer<Image>(DrawImage);
+        AddDrawer<RawImage>(DrawRawImage);
+        AddDrawer<TextLabel>(DrawLabelInRect);
+    }
+
+    partial void PrepareDrawables(List<IDrawable> items)
+    {
+        foreach (var d in items)
+        {
+            switch (d)
+            {
+                case Image { mask: not null } masked: PrepareMask(masked); break;
+                case Image { fillMethod: not FillMethod.None, sprite: { } s }: TextureOf(s); break;
+                case RawImage { texture: { } t }: TextureOf(t); break;
+            }
+        }
+        foreach (var (img, state) in _masks.ToArray())
+        {
+            if (!img.IsDestroyed && img.mask == state.Mask) continue;
+            Raylib.UnloadTexture(state.Coverage);
+            Raylib.UnloadRenderTexture(state.Composite);
+            _masks.Remove(img);
+        }
+    }
+
+    partial void ReleaseDrawers()
+    {
+        foreach (var t in _spriteTextures.Values)
+            if (t?.Target is { } rt) Raylib.UnloadRenderTexture(rt);
+        foreach (var m in _masks.Values)
+        {
+            Raylib.UnloadTexture(m.Coverage);
+            Raylib.UnloadRenderTexture(m.Composite);
+        }
+        _spriteTextures.Clear();
+        _masks.Clear();
+    }
+
+    // ---- textures ----
+
+    SpriteTexture? TextureOf(Sprite sprite)
+    {
+        if (_spriteTextures.TryGetValue(sprite, out var known)) return known;
+        SpriteTexture? made = null;
+        if (sprite.ImageFile is { } file && Texture(file) is { } png)
+        {
+            Raylib.SetTextureWrap(png, TextureWrap.Repeat);
+            made = new SpriteTexture { Texture = png };
+        }
+        else if (sprite.Size.X >= 1 && sprite.Size.Y >= 1)
+        {
+            float k = Math.Min(Supersample, MaxTextureSide / Math.Max(sprite.Size.X, sprite.Size.Y));
+            int w = Math.Max(1, (int)MathF.Ceiling(sprite.Size.X * k)), h = Math.Max(1, (int)MathF.Ceiling(sprite.Size.Y * k));
+            var rt = Raylib.LoadRenderTexture(w, h);
+            Raylib.BeginTextureMode(rt);
+            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+            BeginPremultiplying();
+            // Sprite pixels (centre at 0, y up) to texture pixels (top-left, y down).
+            WithMatrix(Matrix4x4.CreateScale(w / sprite.Size.X, -h / sprite.Size.Y, 1) * Matrix4x4.CreateTranslation(w / 2f, h / 2f, 0),
+                () => DrawSpritePixels(sprite, EColor.White));
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            var tex = rt.Texture;
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+            rt.Texture = tex;
+            made = new SpriteTexture { Texture = tex, Target = rt, Rendered = true };
+        }
+        return _spriteTextures[sprite] = made;
+    }
+
+    /// <summary>Drawing into a transparent texture: colour premultiplied by alpha, alpha kept.</summary>
+    static void BeginPremultiplying()
+    {
+        // Flipped drawing reverses the winding; this runs before the frame switches culling off.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    void PrepareMask(Image img)
+    {
+        var mask = img.mask!;
+        if (!_masks.TryGetValue(img, out var st) || st.Mask != mask)
+        {
+            if (st is not null) { Raylib.UnloadTexture(st.Coverage); Raylib.UnloadRenderTexture(st.Composite); }
+            var blank = Raylib.GenImageColor(mask.Width, mask.Height, new RColor(255, 255, 255, 255));
+            Raylib.ImageFormat(ref blank, PixelFormat.UncompressedGrayAlpha);
+            st = new MaskState
+            {
+                Mask = mask,
+                Coverage = Raylib.LoadTextureFromImage(blank),
+                Composite = Raylib.LoadRenderTexture(mask.Width, mask.Height),
+                Pixels = new byte[mask.Width * mask.Height * 2],
+            };
+            Raylib.UnloadImage(blank);
+            Raylib.SetTextureFilter(st.Coverage, TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(st.Composite.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(st.Coverage, TextureWrap.Clamp);
+            Raylib.SetTextureWrap(st.Composite.Texture, TextureWrap.Clamp);
+            _masks[img] = st;
+        }
+        if (st.Version != mask.Version)
+        {
+            var v = mask.Values;
+            for (int i = 0; i < v.Length; i++) { st.Pixels[2 * i] = 255; st.Pixels[2 * i + 1] = v[i]; }
+            Raylib.UpdateTexture(st.Coverage, st.Pixels);
+            st.Version = mask.Version;
+        }
+        // The image's picture, then multiplied by the coverage; both in the composite's own pixels.
+        int w = mask.Width, h = mask.Height;
+        var tint = img.DrawColor;
+        Raylib.BeginTextureMode(st.Composite);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        BeginPremultiplying();
+        var tex = img.sprite is null ? null : TextureOf(img.sprite);
+        FanQuad(tex, new Vector2(0, 0), new Vector2(w, h), topDown: true, tint);
+        Raylib.EndBlendMode();
+        Rlgl.SetBlendFactors(GlZero, GlSrcAlpha, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        Quad(st.Coverage.Id, new Vector2(0, 0), new Vector2(w, h), 0, 1, 1, 0, new RColor(255, 255, 255, 255));
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    // ---- geometry with texture coordinates ----
+
+    /// <summary>A textured quad: (u0, v0) at <paramref name="min"/>, (u1, v1) at <paramref name="max"/>.</summary>
+    static void Quad(uint texture, Vector2 min, Vector2 max, float u0, float v0, float u1, float v1, RColor c)
+    {
+        BeginTextured(DrawMode.Quads, texture);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(min.X, min.Y);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(min.X, max.Y);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(max.X, max.Y);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(max.X, min.Y);
+        EndTextured();
+    }
+
+    /// <summary>
+    /// Starts a batch of textured vertices. Rlgl forgets the texture when the draw mode changes, so
+    /// the pending batch is drawn first and the texture is set after the mode.
+    /// </summary>
+    static void BeginTextured(DrawMode mode, uint texture)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Begin((int)mode);
+        Rlgl.SetTexture(texture);
+    }
+
+    static void EndTextured()
+    {
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Vertex colour for a texture: premultiplied for rendered ones.</summary>
+    static RColor TintFor(SpriteTexture? tex, EColor tint) =>
+        tex is null || tex.Rendered ? ToRay(new EColor(tint.R * tint.A, tint.G * tint.A, tint.B * tint.A, tint.A)) : ToRay(tint);
+
+    /// <summary>Texture coordinates of a point of the box (min..max) that shows the whole sprite.</summary>
+    static Vector2 Uv(SpriteTexture? tex, Vector2 p, Vector2 min, Vector2 max, bool topDown)
+    {
+        float u = (p.X - min.X) / (max.X - min.X);
+        float v = (p.Y - min.Y) / (max.Y - min.Y);
+        // v grows upwards on screen in local space; topDown boxes (texture targets) grow downwards.
+        if (topDown) v = 1 - v;
+        if (tex is { Rendered: false }) v = 1 - v;
+        return new Vector2(u, v);
+    }
+
+    /// <summary>Triangles (a fan around points[0]) textured with the sprite over min..max.</summary>
+    static void Fan(SpriteTexture? tex, ReadOnlySpan<Vector2> points, Vector2 min, Vector2 max, bool topDown, EColor tint)
+    {
+        if (points.Length < 3) return;
+        var c = TintFor(tex, tint);
+        bool premultiplied = tex is null || tex.Rendered;
+        if (premultiplied && !topDown) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        BeginTextured(DrawMode.Triangles, tex?.Texture.Id ?? Rlgl.GetTextureIdDefault());
+        for (int i = 1; i + 1 < points.Length; i++)
+        {
+            foreach (var p in new[] { points[0], points[i], points[i + 1] })
+            {
+                var uv = Uv(tex, p, min, max, topDown);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Rlgl.TexCoord2f(uv.X, uv.Y);
+                Rlgl.Vertex2f(p.X, p.Y);
+            }
+        }
+        EndTextured();
+        if (premultiplied && !topDown) Raylib.EndBlendMode();
+    }
+
+    static void FanQuad(SpriteTexture? tex, Vector2 min, Vector2 max, bool topDown, EColor tint) =>
+        Fan(tex, stackalloc Vector2[] { min, new(max.X, min.Y), max, new(min.X, max.Y) }, min, max, topDown, tint);
+
+    // ---- drawers ----
+
+    void DrawImage(Image img, Matrix4x4 worldToCanvas)
+    {
+        if (img.Rect is not { } rect) return;
+        var (min, max) = rect.LocalRect;
+        if (max.X - min.X <= 0 || max.Y - min.Y <= 0) return;
+        var m = To4(img.Transform.LocalToWorldMatrix) * worldToCanvas;
+        var tint = img.DrawColor;
+
+        if (img.mask is not null && _masks.TryGetValue(img, out var st))
+        {
+            WithMatrix(m, () =>
+            {
+                Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                Quad(st.Composite.Texture.Id, min, max, 0, 0, 1, 1, new RColor(255, 255, 255, 255));
+                Raylib.EndBlendMode();
+            });
+            return;
+        }
+        if (img.fillMethod == FillMethod.None || img.FillAmount >= 1f)
+        {
+            if (img.sprite is not { } s)
+            {
+                WithMatrix(m, () => Raylib.DrawRectangleRec(new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y), ToRay(tint)));
+                return;
+            }
+            // The sprite's own drawing, stretched over the rectangle: shapes stay sharp.
+            var fit = Matrix4x4.CreateScale((max.X - min.X) / s.Size.X, (max.Y - min.Y) / s.Size.Y, 1)
+                    * Matrix4x4.CreateTranslation((min.X + max.X) / 2f, (min.Y + max.Y) / 2f, 0);
+            WithMatrix(fit * m, () => DrawSpritePixels(s, tint));
+            return;
+        }
+        float f = img.FillAmount;
+        if (f <= 0) return;
+        var tex = img.sprite is null ? null : TextureOf(img.sprite);
+        WithMatrix(m, () =>
+        {
+            switch (img.fillMethod)
+            {
+                case FillMethod.Horizontal:
+                    Fan(tex, stackalloc Vector2[] { min, new(min.X + (max.X - min.X) * f, min.Y), new(min.X + (max.X - min.X) * f, max.Y), new(min.X, max.Y) }, min, max, false, tint);
+                    break;
+                case FillMethod.Vertical:
+                    Fan(tex, stackalloc Vector2[] { min, new(max.X, min.Y), new(max.X, min.Y + (max.Y - min.Y) * f), new(min.X, min.Y + (max.Y - min.Y) * f) }, min, max, false, tint);
+                    break;
+                case FillMethod.Radial:
+                    Fan(tex, RadialFan(min, max, f, img.fillClockwise), min, max, false, tint);
+                    break;
+            }
+        });
+    }
+
+    /// <summary>The centre, then points on the rectangle's edge from the top round by the filled share.</summary>
+    static Vector2[] RadialFan(Vector2 min, Vector2 max, float fill, bool clockwise)
+    {
+        var centre = (min + max) / 2f;
+        var half = (max - min) / 2f;
+        float sweep = fill * MathF.Tau * (clockwise ? -1 : 1);
+        const float start = MathF.PI / 2f;
+        var angles = new List<float>();
+        int steps = Math.Max(2, (int)MathF.Ceiling(96 * fill));
+        for (int i = 0; i <= steps; i++) angles.Add(start + sweep * i / steps);
+        // The rectangle's corners, so that a full sweep covers them exactly.
+        foreach (var corner in new[] { new Vector2(half.X, half.Y), new(-half.X, half.Y), new(-half.X, -half.Y), new(half.X, -half.Y) })
+        {
+            float a = MathF.Atan2(corner.Y, corner.X);
+            for (int turn = -2; turn <= 2; turn++)
+            {
+                float t = a + turn * MathF.Tau;
+                if ((t - start) / sweep is > 0 and < 1) angles.Add(t);
+            }
+        }
+        angles.Sort();
+        if (clockwise) angles.Reverse();
+        var points = new Vector2[angles.Count + 1];
+        points[0] = centre;
+        for (int i = 0; i < angles.Count; i++)
+        {
+            var d = new Vector2(MathF.Cos(angles[i]), MathF.Sin(angles[i]));
+            float tx = MathF.Abs(d.X) > 1e-6f ? half.X / MathF.Abs(d.X) : float.MaxValue;
+            float ty = MathF.Abs(d.Y) > 1e-6f ? half.Y / MathF.Abs(d.Y) : float.MaxValue;
+            points[i + 1] = centre + d * MathF.Min(tx, ty);
+        }
+        return points;
+    }
+
+    void DrawRawImage(RawImage raw, Matrix4x4 worldToCanvas)
+    {
+        if (raw.Rect is not { } rect) return;
+        var (min, max) = rect.LocalRect;
+        if (max.X - min.X <= 0 || max.Y - min.Y <= 0) return;
+        var m = To4(raw.Transform.LocalToWorldMatrix) * worldToCanvas;
+        var tint = raw.DrawColor;
+        var tex = raw.texture is null ? null : TextureOf(raw.texture);
+        if (tex is null)
+        {
+            WithMatrix(m, () => Raylib.DrawRectangleRec(new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y), ToRay(tint)));
+            return;
+        }
+        var uv = raw.uvRect;
+        float v0 = uv.Y, v1 = uv.Y + uv.W;
+        if (!tex.Rendered) { v0 = 1 - v0; v1 = 1 - v1; }
+        WithMatrix(m, () =>
+        {
+            if (tex.Rendered) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            Quad(tex.Texture.Id, min, max, uv.X, v0, uv.X + uv.Z, v1, TintFor(tex, tint));
+            if (tex.Rendered) Raylib.EndBlendMode();
+        });
+    }
+
+    void DrawLabelInRect(TextLabel label, Matrix4x4 worldToCanvas)
+    {
+        if (label.Transform is not InterfaceRect rect) { DrawLabel(label, worldToCanvas); return; }
+        var (min, max) = rect.LocalRect;
+        var text = Wrap(label.text, label.fontSize, max.X - min.X);
+        float x = label.alignment switch { TextAlign.Left => min.X, TextAlign.Right => max.X, _ => (min.X + max.X) / 2f };
+        var m = To4(label.Transform.LocalToWorldMatrix) * worldToCanvas;
+        WithMatrix(m, () => DrawText(text, label.fontSize, label.alignment, new Vector2(x, (min.Y + max.Y) / 2f), ToRay(label.DrawColor)));
+    }
+
+    /// <summary>Breaks lines between words so that each fits the width (a single long word stays whole).</summary>
+    string Wrap(string text, float size, float width)
+    {
+        if (width <= 0 || size <= 0) return text;
+        float spacing = size * 0.02f;
+        bool Fits(string s) => Raylib.MeasureTextEx(_font, s, size, spacing).X <= width;
+        var lines = new List<string>();
+        foreach (var paragraph in text.Split('\n'))
+        {
+            if (Fits(paragraph)) { lines.Add(paragraph); continue; }
+            var line = "";
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && !Fits(candidate)) { lines.Add(line); line = word; }
+                else line = candidate;
+            }
+            lines.Add(line);
+        }
+        return string.Join('\n', lines);
+    }
+}

@@ -1,0 +1,134 @@
+namespace Engine;
+
+public enum SoundEventKind { Play, OneShot, Stop }
+
+/// <summary>One play, one-shot or stop, as the audio system saw it.</summary>
+public readonly record struct SoundEvent(SoundEventKind Kind, string Clip, string Source, float Volume, int Frame, float Time)
+{
+    public override string ToString() => $"{Kind} {Clip} on {Source}";
+}
+
+/// <summary>One sounding clip: the main clip of a source, or a one-shot laid over it.</summary>
+public sealed class Voice
+{
+    internal Voice(long id, AudioClip clip, AudioSource source, bool oneShot, float scale)
+    {
+        Id = id; Clip = clip; Source = source; OneShot = oneShot; Scale = scale;
+    }
+
+    /// <summary>Unique for the run; the host tells voices apart by it.</summary>
+    public long Id { get; }
+    public AudioClip Clip { get; }
+    public AudioSource Source { get; }
+    public bool OneShot { get; }
+    /// <summary>The one-shot's own volume factor.</summary>
+    public float Scale { get; }
+    /// <summary>Seconds played so far.</summary>
+    public double Position { get; internal set; }
+    public bool Ended { get; internal set; }
+
+    /// <summary>What the host should play it at now: the source's volume and mute applied.</summary>
+    public float Volume => Source.mute ? 0f : Math.Clamp(Source.volume * Scale, 0f, 1f);
+    public bool Loop => !OneShot && Source.loop;
+}
+
+/// <summary>
+/// Keeps what is sounding (clip, volume, loop, position) for the host to play, and records every play,
+/// one-shot and stop (the test harness reads them). Positions advance on real time at the start of a
+/// frame; a clip that is not looping ends when it has played through.
+/// </summary>
+public sealed class AudioSystem : WorldSystem
+{
+    const int HistoryLimit = 20000;
+
+    readonly List<Voice> _voices = new();
+    readonly List<SoundEvent> _history = new();
+    long _nextId = 1;
+
+    public override int Order => 300;
+
+    /// <summary>What is sounding now, oldest first.</summary>
+    public IReadOnlyList<Voice> Voices => _voices;
+
+    /// <summary>Plays, one-shots and stops in order (the oldest are dropped past 20 000).</summary>
+    public IReadOnlyList<SoundEvent> History => _history;
+
+    public void ClearHistory() => _history.Clear();
+
+    protected internal override void EarlyUpdate()
+    {
+        if (_voices.Count == 0) return;
+        double dt = Clock.UnscaledDelta;
+        int w = 0;
+        for (int i = 0; i < _voices.Count; i++)
+        {
+            var v = _voices[i];
+            if (v.Ended) continue;
+            double len = v.Clip.Duration;
+            v.Position += dt;
+            if (v.Position >= len)
+            {
+                if (v.Loop && len > 0) v.Position %= len;
+                else { End(v); continue; }
+            }
+            _voices[w++] = v;
+        }
+        if (w < _voices.Count) _voices.RemoveRange(w, _voices.Count - w);
+    }
+
+    void End(Voice v)
+    {
+        v.Ended = true;
+        if (!v.OneShot && v.Source.Main == v) v.Source.Main = null;
+    }
+
+    void Record(SoundEventKind kind, string clip, AudioSource source, float volume)
+    {
+        if (_history.Count >= HistoryLimit) _history.RemoveRange(0, HistoryLimit / 2);
+        _history.Add(new SoundEvent(kind, clip, Lifecycle.SafeWhere(source), volume, Clock.FrameCount, Clock.UnscaledTime));
+    }
+
+    internal void StartMain(AudioSource source, AudioClip clip)
+    {
+        if (source.Main is { } old) { End(old); _voices.Remove(old); }
+        var v = new Voice(_nextId++, clip, source, oneShot: false, scale: 1f);
+        source.Main = v;
+        _voices.Add(v);
+        Record(SoundEventKind.Play, clip.Name, source, v.Volume);
+    }
+
+    internal void StartOneShot(AudioSource source, AudioClip clip, float scale)
+    {
+        var v = new Voice(_nextId++, clip, source, oneShot: true, scale: Math.Max(0f, scale));
+        _voices.Add(v);
+        Record(SoundEventKind.OneShot, clip.Name, source, v.Volume);
+    }
+
+    internal void Stop(AudioSource source)
+    {
+        Record(SoundEventKind.Stop, source.Main?.Clip.Name ?? source.clip?.Name ?? "", source, 0f);
+        Silence(source, record: false);
+    }
+
+    /// <summary>Ends every voice of a source; recorded as a stop when something was sounding.</summary>
+    internal void Silence(AudioSource source, bool record)
+    {
+        bool any = false;
+        for (int i = _voices.Count - 1; i >= 0; i--)
+        {
+            var v = _voices[i];
+            if (v.Source != source) continue;
+            if (record && !any) Record(SoundEventKind.Stop, source.Main?.Clip.Name ?? v.Clip.Name, source, 0f);
+            any = true;
+            End(v);
+            _voices.RemoveAt(i);
+        }
+        source.Main = null;
+    }
+
+    protected internal override void Shutdown()
+    {
+        foreach (var v in _voices) v.Ended = true;
+        _voices.Clear();
+    }
+}

@@ -1,0 +1,274 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Turns the raw pointer into events, once a frame in the input phase.
+/// <list type="bullet">
+/// <item>The raycast finds what is under the pointer, topmost first in draw order: interface
+/// graphics whose pointer-hit switch is on (alpha does not matter), outside any pointer group that
+/// stopped blocking, and never one scaled to zero; and, outside interface roots, enabled colliders.</item>
+/// <item>Hover: exit and enter as the topmost hit changes (the mouse hovers on the desktop).</item>
+/// <item>Press: the selected object becomes the nearest interactable selectable (button, slider)
+/// or nothing; then pointer down goes to the nearest down handler (or, without one, the click
+/// handler takes the press).</item>
+/// <item>Drag: once the pointer is more than <see cref="DragThreshold"/> reference pixels from the
+/// press point, begin drag then drag (on frames the pointer moves) go to the nearest drag handler.
+/// If that is not the pressed object, the pressed object gets its up then and no click.</item>
+/// <item>Release, in this order in one frame: pointer up to the pressed object (even if the
+/// pointer has left it), click if the pointer is still over the same click handler, then end drag.</item>
+/// <item>Mouse messages on colliders (see <see cref="IMouseDownHandler"/>).</item>
+/// </list>
+/// </summary>
+public sealed class PointerEvents : WorldSystem
+{
+    /// <summary>Reference pixels the pointer must travel from the press before a drag begins.</summary>
+    public const float DragThreshold = 10f;
+
+    readonly PointerEventData _data = new();
+    readonly List<PointerHit> _hits = new();
+    SceneObject? _hovered;
+    bool _pressing;
+    Collider? _mousePressed;
+
+    public override int Order => 0;
+
+    public static PointerEvents Current => World.Current.System<PointerEvents>();
+
+    /// <summary>The currently selected object: set at each press, before any handler runs.</summary>
+    public static SceneObject? Selected
+    {
+        get => Current.SelectedObject.OrNull();
+        set => Current.SelectedObject = value;
+    }
+
+    public SceneObject? SelectedObject { get; set; }
+
+    public PointerEventData Data => _data;
+
+    // ---- raycast ----
+
+    /// <summary>Everything under a screen point, topmost first.</summary>
+    public List<PointerHit> RaycastAll(Vector2 screen)
+    {
+        var list = new List<PointerHit>();
+        RaycastInto(screen, list);
+        return list;
+    }
+
+    /// <summary>The topmost thing under a screen point, if any.</summary>
+    public PointerHit? Raycast(Vector2 screen)
+    {
+        RaycastInto(screen, _hits);
+        return _hits.Count > 0 ? _hits[0] : null;
+    }
+
+    internal void RaycastInto(Vector2 screen, List<PointerHit> hits)
+    {
+        hits.Clear();
+        InterfaceRoot.LayoutAll();
+        var main = Camera.Main;
+        var mainWorld = main.Exists() ? main.ScreenToWorldPoint(screen) : new Vector3(screen, 0);
+        InterfaceRoot? cachedTop = null;
+        Camera? cachedCam = null;
+        Vector3 cachedWorld = default;
+        DrawOrder.Walk((o, ctx, index) =>
+        {
+            if (ctx.Unhittable) return;
+            var comps = o.ComponentList;
+            if (ctx.Root is not null)
+            {
+                for (int i = 0; i < comps.Count; i++)
+                {
+                    if (comps[i] is not Graphic { hitTarget: true, enabled: true } g || g.IsDestroyed) continue;
+                    if (ctx.TopRoot != cachedTop)
+                    {
+                        cachedTop = ctx.TopRoot;
+                        cachedCam = cachedTop!.EventCamera;
+                        cachedWorld = cachedCam.Exists() ? cachedCam.ScreenToWorldPoint(screen) : mainWorld;
+                    }
+                    var p = new Vector2(cachedWorld.X, cachedWorld.Y);
+                    if (!g.Contains(p)) continue;
+                    hits.Add(new PointerHit(o, g, cachedCam, new Vector3(p, o.Transform.Position.Z), new DrawKey(ctx.RootOrder, index)));
+                    break;
+                }
+                return;
+            }
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not Collider { Live: true } c) continue;
+                var p = new Vector2(mainWorld.X, mainWorld.Y);
+                if (!c.OverlapPoint(p)) continue;
+                hits.Add(new PointerHit(o, c, main, new Vector3(p, o.Transform.Position.Z), new DrawKey(DrawOrder.ObjectOrder(o, ctx), index)));
+                break;
+            }
+        });
+        if (hits.Count > 1) hits.Sort((a, b) => b.Key.CompareTo(a.Key));
+    }
+
+    // ---- the frame ----
+
+    protected internal override void Input()
+    {
+        var input = World.Current.System<PointerInput>();
+        var hit = Raycast(input.Position);
+        _data.Position = input.Position;
+        _data.Delta = input.Delta;
+        _data.Hit = hit?.Object;
+        _data.HitWorldPosition = hit?.WorldPoint ?? default;
+
+        UpdateHover(hit?.Object);
+        if (input.Down) Press(hit);
+        else if (input.Held && _pressing) Drag();
+        if (input.Up && _pressing) Release(hit?.Object);
+
+        MouseMessages(input);
+    }
+
+    void UpdateHover(SceneObject? now)
+    {
+        var before = _hovered.OrNull();
+        if (now == before) return;
+        var common = CommonAncestor(before, now);
+        for (var t = before?.Transform; t is not null && t.Object != common; t = t.Parent)
+            Execute<IPointerExitHandler>(t.Object, h => h.OnPointerExit(_data));
+        _hovered = now;
+        for (var t = now?.Transform; t is not null && t.Object != common; t = t.Parent)
+            Execute<IPointerEnterHandler>(t.Object, h => h.OnPointerEnter(_data));
+    }
+
+    static SceneObject? CommonAncestor(SceneObject? a, SceneObject? b)
+    {
+        if (a is null || b is null) return null;
+        for (var x = a.Transform; x is not null; x = x.Parent)
+            for (var y = b.Transform; y is not null; y = y.Parent)
+                if (x == y) return x.Object;
+        return null;
+    }
+
+    void Press(PointerHit? hit)
+    {
+        var target = hit?.Object;
+        _pressing = true;
+        _data.PressPosition = _data.Position;
+        _data.PressCamera = hit?.Camera;
+        _data.PressedHit = target;
+        _data.Dragging = false;
+        _data.EligibleForClick = true;
+        _data.UseDragThreshold = true;
+        SelectedObject = SelectableOf(target)?.Object;
+
+        var pressed = HandlerOf<IPointerDownHandler>(target);
+        if (pressed is not null) Execute<IPointerDownHandler>(pressed, h => h.OnPointerDown(_data));
+        else pressed = HandlerOf<IPointerClickHandler>(target);
+        _data.Pressed = pressed;
+        _data.Dragged = HandlerOf<IDragHandler>(target);
+    }
+
+    void Drag()
+    {
+        var drag = _data.Dragged;
+        if (drag is null || _data.Delta == Vector2.Zero) return;
+        if (!_data.Dragging)
+        {
+            float d2 = Vector2.DistanceSquared(_data.Position, _data.PressPosition);
+            if (_data.UseDragThreshold && d2 < DragThreshold * DragThreshold) return;
+            Execute<IBeginDragHandler>(drag, h => h.OnBeginDrag(_data));
+            _data.Dragging = true;
+        }
+        if (_data.Pressed is { } pressed && pressed != drag)
+        {
+            Execute<IPointerUpHandler>(pressed, h => h.OnPointerUp(_data));
+            _data.EligibleForClick = false;
+            _data.Pressed = null;
+        }
+        Execute<IDragHandler>(drag, h => h.OnDrag(_data));
+    }
+
+    void Release(SceneObject? over)
+    {
+        var pressed = _data.Pressed;
+        if (pressed is not null) Execute<IPointerUpHandler>(pressed, h => h.OnPointerUp(_data));
+        if (pressed is not null && _data.EligibleForClick && HandlerOf<IPointerClickHandler>(over) == pressed)
+            Execute<IPointerClickHandler>(pressed, h => h.OnPointerClick(_data));
+        if (_data.Dragging && _data.Dragged is { } drag) Execute<IEndDragHandler>(drag, h => h.OnEndDrag(_data));
+        _pressing = false;
+        _data.Dragging = false;
+        _data.Pressed = null;
+        _data.Dragged = null;
+        _data.PressedHit = null;
+        _data.EligibleForClick = false;
+    }
+
+    void MouseMessages(PointerInput input)
+    {
+        if (input.Down)
+        {
+            var main = Camera.Main;
+            _mousePressed = null;
+            if (main.Exists())
+            {
+                var w = main.ScreenToWorldPoint(input.Position);
+                _mousePressed = PhysicsQueries.ColliderAt(new Vector2(w.X, w.Y));
+            }
+            if (_mousePressed is not null) Execute<IMouseDownHandler>(_mousePressed.Object, h => h.OnMouseDown());
+        }
+        else if (input.Held && _mousePressed is not null)
+            Execute<IMouseDragHandler>(_mousePressed.Object, h => h.OnMouseDrag());
+        if (input.Up && _mousePressed is not null)
+        {
+            var c = _mousePressed;
+            _mousePressed = null;
+            Execute<IMouseUpHandler>(c.Object, h => h.OnMouseUp());
+        }
+    }
+
+    protected internal override void SceneUnloaded(Scene scene)
+    {
+        if (_hovered is { IsDestroyed: true }) _hovered = null;
+        if (SelectedObject is { IsDestroyed: true }) SelectedObject = null;
+    }
+
+    // ---- delivery ----
+
+    static bool Handles<T>(SceneObject o) where T : class
+    {
+        var comps = o.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T && comps[i] is Behaviour { enabled: true } b && !b.IsDestroyed) return true;
+        return false;
+    }
+
+    /// <summary>The nearest active object, from <paramref name="start"/> up, with an enabled behaviour of type T.</summary>
+    public static SceneObject? HandlerOf<T>(SceneObject? start) where T : class
+    {
+        if (start is null || !start.ActiveInHierarchy) return null;
+        for (var t = start.Transform; t is not null; t = t.Parent)
+            if (Handles<T>(t.Object)) return t.Object;
+        return null;
+    }
+
+    static Selectable? SelectableOf(SceneObject? start)
+    {
+        if (start is null || !start.ActiveInHierarchy) return null;
+        for (var t = start.Transform; t is not null; t = t.Parent)
+            foreach (var c in t.Object.ComponentList)
+                if (c is Selectable { enabled: true, interactable: true } s && !s.IsDestroyed) return s;
+        return null;
+    }
+
+    /// <summary>Calls every enabled behaviour of type T on an active object; returns how many were called.</summary>
+    public static int Execute<T>(SceneObject? target, Action<T> call) where T : class
+    {
+        if (target is null || !target.ActiveInHierarchy) return 0;
+        int n = 0;
+        foreach (var c in target.ComponentList.ToArray())
+        {
+            if (c is not T h || c is not Behaviour b || !b.isActiveAndEnabled) continue;
+            n++;
+            try { call(h); }
+            catch (Exception e) { Log.Exception(e, $"{Lifecycle.SafeWhere(b)}.{typeof(T).Name[1..^7]}"); }
+        }
+        return n;
+    }
+}

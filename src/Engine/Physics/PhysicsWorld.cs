@@ -1,0 +1,506 @@
+using System.Numerics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using AFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using AVertices = nkast.Aether.Physics2D.Common.Vertices;
+using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+
+namespace Engine;
+
+/// <summary>
+/// The 2D physics, stepped once a frame in the physics phase on game time. Aether.Physics2D moves
+/// the bodies; contacts are kept here, so that the enter and exit rules in ContactHandlers.cs hold
+/// exactly (the library sees no contact between a kinematic and a static area, and none that starts
+/// because a collider was switched on or made a trigger without moving).
+/// </summary>
+public sealed class PhysicsWorld : WorldSystem
+{
+    /// <summary>One library body: a <see cref="Body"/>, or a collider without one (static).</summary>
+    internal sealed class Owner
+    {
+        public required ABody Native;
+        public Body? Component;
+        public Collider? Solo;
+        public Vector2 LastPosition;
+        public float LastRotation;
+        public int Seen;
+        public bool Removed;
+        public bool Moved;
+
+        public SceneObject Object => Component?.Object ?? Solo!.Object;
+        public Vector2 Velocity => new(Native.LinearVelocity.X, Native.LinearVelocity.Y);
+        public float AngularVelocity => Native.AngularVelocity * 180f / MathF.PI;
+        public void SetVelocity(Vector2 v) { Native.LinearVelocity = new AVector2(v.X, v.Y); Native.Awake = true; }
+        public void SetAngularVelocity(float degrees) { Native.AngularVelocity = degrees * MathF.PI / 180f; Native.Awake = true; }
+    }
+
+    internal sealed class ColliderState
+    {
+        public readonly WorldShape Shape = new();
+        public readonly List<AFixture> Fixtures = new();
+        public Owner? Owner;
+        public float[] Geometry = Array.Empty<float>();
+        public bool Sensor;
+        public bool HasBody;
+    }
+
+    readonly record struct Pair(Collider A, Collider B)
+    {
+        public static Pair Of(Collider x, Collider y) => x.Seq < y.Seq ? new Pair(x, y) : new Pair(y, x);
+    }
+
+    const int MaxSubSteps = 8;
+
+    readonly AWorld _native = new(new AVector2(0, 0));
+    readonly List<Collider> _colliders = new();
+    readonly List<Body> _bodies = new();
+    readonly List<Owner> _owners = new();
+    readonly HashSet<(long, long)> _ignored = new();
+    HashSet<Pair> _triggerPairs = new();
+    HashSet<Pair> _touchingPairs = new();
+    readonly Dictionary<Pair, Collision> _manifolds = new();
+    readonly List<Collider> _sweep = new();
+    readonly List<Pair> _order = new();
+    long _nextSeq;
+    int _stamp;
+
+    public PhysicsWorld()
+    {
+        _native.ContactManager.ContactFilter = (a, b) =>
+            !(a.Tag is Collider ca && b.Tag is Collider cb && IsIgnored(ca, cb));
+    }
+
+    public override int Order => 0;
+
+    /// <summary>World units per second squared.</summary>
+    public Vector2 Gravity { get; set; } = new(0, -9.81f);
+
+    public IReadOnlyList<Collider> Colliders => _colliders;
+
+    // ---- registration (from the components' enable and disable) ----
+
+    internal void AddCollider(Collider c)
+    {
+        if (c.Live) return;
+        c.Live = true;
+        if (c.Seq == 0) c.Seq = ++_nextSeq;
+        c.State ??= new ColliderState();
+        _colliders.Add(c);
+        World.Current.System<PointerEvents>();
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (!c.Live) return;
+        c.Live = false;
+        _colliders.Remove(c);
+        if (c.State is { } s) DropFixtures(s);
+    }
+
+    internal void AddBody(Body b)
+    {
+        if (b.Live) return;
+        b.Live = true;
+        _bodies.Add(b);
+    }
+
+    internal void RemoveBody(Body b)
+    {
+        if (!b.Live) return;
+        b.Live = false;
+        _bodies.Remove(b);
+    }
+
+    // ---- ignoring pairs ----
+
+    static (long, long) Key(Collider a, Collider b) => a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
+
+    public bool IsIgnored(Collider a, Collider b) => _ignored.Count > 0 && _ignored.Contains(Key(a, b));
+
+    public void IgnoreCollision(Collider a, Collider b, bool ignore = true)
+    {
+        if (ignore) _ignored.Add(Key(a, b));
+        else _ignored.Remove(Key(a, b));
+        foreach (var c in new[] { a, b })
+            if (c.State is { } s)
+                foreach (var f in s.Fixtures)
+                {
+                    // Changing the categories makes the library filter the fixture's contacts again.
+                    var cat = f.CollisionCategories;
+                    f.CollisionCategories = cat == nkast.Aether.Physics2D.Dynamics.Category.None ? nkast.Aether.Physics2D.Dynamics.Category.All : nkast.Aether.Physics2D.Dynamics.Category.None;
+                    f.CollisionCategories = cat;
+                }
+    }
+
+    // ---- the step ----
+
+    protected internal override void Physics()
+    {
+        InterfaceRoot.LayoutAll();
+        _stamp++;
+        SyncOwners();
+        SyncFixtures();
+        Simulate(Clock.Delta);
+        WriteBack();
+        var triggers = FindTriggerPairs();
+        var touching = FindTouchingPairs();
+        Report(triggers, touching);
+    }
+
+    Owner OwnerFor(Body b)
+    {
+        if (b.Owner is { } o) return o;
+        var (lin, ang) = b.PendingVelocity;
+        o = new Owner { Native = _native.CreateBody(), Component = b };
+        o.Native.Tag = o;
+        o.Native.IgnoreGravity = true;
+        b.Owner = o;
+        _owners.Add(o);
+        Place(o, teleport: true);
+        o.Native.BodyType = Kind(b.kind);
+        o.Native.LinearVelocity = new AVector2(lin.X, lin.Y);
+        o.Native.AngularVelocity = ang * MathF.PI / 180f;
+        return o;
+    }
+
+    Owner SoloOwnerFor(Collider c)
+    {
+        var s = c.State!;
+        if (s.Owner is { Removed: false } o && o.Solo == c) return o;
+        o = new Owner { Native = _native.CreateBody(), Solo = c };
+        o.Native.Tag = o;
+        o.Native.BodyType = ABodyType.Static;
+        _owners.Add(o);
+        Place(o, teleport: true);
+        return o;
+    }
+
+    static ABodyType Kind(BodyKind k) => k switch
+    {
+        BodyKind.Static => ABodyType.Static,
+        BodyKind.Kinematic => ABodyType.Kinematic,
+        _ => ABodyType.Dynamic,
+    };
+
+    void SyncOwners()
+    {
+        foreach (var b in _bodies) OwnerFor(b).Seen = _stamp;
+        foreach (var c in _colliders)
+        {
+            var s = c.State!;
+            var body = c.AttachedBody;
+            var owner = body is not null ? OwnerFor(body) : SoloOwnerFor(c);
+            if (s.Owner != owner) { DropFixtures(s); s.Owner = owner; }
+            s.HasBody = body is not null;
+            owner.Seen = _stamp;
+        }
+        for (int i = _owners.Count - 1; i >= 0; i--)
+        {
+            var o = _owners[i];
+            if (o.Seen == _stamp) continue;
+            _owners.RemoveAt(i);
+            foreach (var f in o.Native.FixtureList.ToArray())
+                if (f.Tag is Collider c && c.State is { } s && s.Owner == o) { DropFixtures(s); s.Owner = null; }
+            o.Removed = true;
+            _native.Remove(o.Native);
+            if (o.Component is { } b && b.Owner == o) b.Owner = null;
+        }
+        foreach (var o in _owners)
+        {
+            if (o.Component is { } b)
+            {
+                var kind = Kind(b.kind);
+                if (o.Native.BodyType != kind)
+                {
+                    o.Native.BodyType = kind;
+                    if (kind != ABodyType.Dynamic) { o.Native.LinearVelocity = AVector2.Zero; o.Native.AngularVelocity = 0; }
+                    o.Native.Awake = true;
+                }
+                o.Native.FixedRotation = b.freezeRotation;
+            }
+            Place(o, teleport: false);
+        }
+    }
+
+    /// <summary>Moves the library body to its object when code has moved the object since the last step.</summary>
+    static void Place(Owner o, bool teleport)
+    {
+        var t = o.Object.Transform;
+        var p3 = t.Position;
+        var p = new Vector2(p3.X, p3.Y);
+        float rot = t.Rotation;
+        if (!teleport && Vector2.DistanceSquared(p, o.LastPosition) < 1e-10f && MathF.Abs(rot - o.LastRotation) < 1e-4f) return;
+        o.Native.SetTransform(new AVector2(p.X, p.Y), rot * MathF.PI / 180f);
+        o.Native.Awake = true;
+        o.LastPosition = p;
+        o.LastRotation = rot;
+    }
+
+    void SyncFixtures()
+    {
+        foreach (var c in _colliders)
+        {
+            var s = c.State!;
+            c.BuildShape(s.Shape);
+            var o = s.Owner!;
+            // The area in the body's own frame: it changes only when the collider's size, scale or offset does.
+            int n = LocalGeometry(s.Shape, o);
+            if (!SameGeometry(n, s.Geometry)) { DropFixtures(s); s.Geometry = _scratch[..n]; CreateFixtures(c, s, o); }
+            if (s.Sensor != c.isTrigger)
+            {
+                s.Sensor = c.isTrigger;
+                foreach (var f in s.Fixtures) f.IsSensor = c.isTrigger;
+                o.Native.Awake = true;
+            }
+        }
+    }
+
+    float[] _scratch = new float[16];
+
+    /// <summary>The area in the owner's frame, written to the scratch buffer; returns the number of floats.</summary>
+    int LocalGeometry(WorldShape shape, Owner o)
+    {
+        if (shape.Empty) return 0;
+        float a = -o.LastRotation * MathF.PI / 180f;
+        float cos = MathF.Cos(a), sin = MathF.Sin(a);
+        var at = o.LastPosition;
+        int n = shape.IsCircle ? 3 : shape.Count * 2;
+        if (_scratch.Length < n) _scratch = new float[n * 2];
+        if (shape.IsCircle)
+        {
+            var d = shape.Centre - at;
+            _scratch[0] = d.X * cos - d.Y * sin;
+            _scratch[1] = d.X * sin + d.Y * cos;
+            _scratch[2] = shape.Radius;
+            return 3;
+        }
+        for (int i = 0; i < shape.Count; i++)
+        {
+            var d = shape.Points[i] - at;
+            _scratch[2 * i] = d.X * cos - d.Y * sin;
+            _scratch[2 * i + 1] = d.X * sin + d.Y * cos;
+        }
+        return n;
+    }
+
+    bool SameGeometry(int count, float[] known)
+    {
+        if (count != known.Length) return false;
+        for (int i = 0; i < count; i++) if (MathF.Abs(_scratch[i] - known[i]) > 1e-4f) return false;
+        return true;
+    }
+
+    void CreateFixtures(Collider c, ColliderState s, Owner o)
+    {
+        var g = s.Geometry;
+        if (g.Length == 0) return;
+        try
+        {
+            if (s.Shape.IsCircle)
+            {
+                var circle = new nkast.Aether.Physics2D.Collision.Shapes.CircleShape(g[2], 1f) { Position = new AVector2(g[0], g[1]) };
+                AddFixture(c, s, o, circle);
+                return;
+            }
+            var verts = new AVertices(g.Length / 2);
+            for (int i = 0; i < g.Length; i += 2) verts.Add(new AVector2(g[i], g[i + 1]));
+            if (verts.GetSignedArea() < 0) verts.Reverse();
+            var pieces = verts.Count <= nkast.Aether.Physics2D.Settings.MaxPolygonVertices && verts.IsConvex()
+                ? new List<AVertices> { verts }
+                : nkast.Aether.Physics2D.Common.Decomposition.Triangulate.ConvexPartition(verts, nkast.Aether.Physics2D.Common.Decomposition.TriangulationAlgorithm.Earclip);
+            foreach (var piece in pieces)
+            {
+                if (piece.Count < 3 || Math.Abs(piece.GetArea()) < 1e-6f) continue;
+                AddFixture(c, s, o, new nkast.Aether.Physics2D.Collision.Shapes.PolygonShape(piece, 1f));
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A degenerate polygon: it still reports overlaps, it just doesn't push anything.
+            Log.Warning($"{c.Where}: its area can't take part in collisions ({e.Message})");
+        }
+    }
+
+    static void AddFixture(Collider c, ColliderState s, Owner o, nkast.Aether.Physics2D.Collision.Shapes.Shape shape)
+    {
+        var f = o.Native.CreateFixture(shape);
+        f.Tag = c;
+        f.IsSensor = c.isTrigger;
+        f.Friction = 0.4f;
+        f.Restitution = 0f;
+        s.Fixtures.Add(f);
+        s.Sensor = c.isTrigger;
+        o.Native.Awake = true;
+    }
+
+    void DropFixtures(ColliderState s)
+    {
+        foreach (var f in s.Fixtures)
+            if (f.Body is { } b && b.World == _native) b.Remove(f);
+        s.Fixtures.Clear();
+        s.Geometry = Array.Empty<float>();
+    }
+
+    void Simulate(float dt)
+    {
+        if (!(dt > 0)) return;
+        int n = Math.Clamp((int)MathF.Ceiling(dt * 60f - 1e-3f), 1, MaxSubSteps);
+        float h = dt / n;
+        for (int i = 0; i < n; i++)
+        {
+            foreach (var o in _owners)
+            {
+                if (o.Component is not { } b || o.Native.BodyType != ABodyType.Dynamic || !o.Native.Awake) continue;
+                var g = Gravity * b.gravityScale * h;
+                o.Native.LinearVelocity += new AVector2(g.X, g.Y);
+            }
+            _native.Step(h);
+        }
+    }
+
+    void WriteBack()
+    {
+        bool any = false;
+        foreach (var o in _owners)
+        {
+            o.Moved = false;
+            if (o.Native.BodyType != ABodyType.Dynamic || o.Component is not { } b) continue;
+            var p = o.Native.Position;
+            var t = b.Transform;
+            var np = new Vector2(p.X, p.Y);
+            float rot = b.freezeRotation ? t.Rotation : o.Native.Rotation * 180f / MathF.PI;
+            if (Vector2.DistanceSquared(np, o.LastPosition) < 1e-12f && MathF.Abs(rot - o.LastRotation) < 1e-5f) continue;
+            t.Position = new Vector3(np, t.Position.Z);
+            if (!b.freezeRotation) t.Rotation = rot;
+            o.LastPosition = np;
+            o.LastRotation = rot;
+            o.Moved = any = true;
+        }
+        if (!any) return;
+        foreach (var c in _colliders)
+            if (c.State!.Owner is { Moved: true }) c.BuildShape(c.State.Shape);
+    }
+
+    // ---- contacts ----
+
+    HashSet<Pair> FindTriggerPairs()
+    {
+        var found = new HashSet<Pair>();
+        _sweep.Clear();
+        foreach (var c in _colliders) if (!c.State!.Shape.Empty) _sweep.Add(c);
+        _sweep.Sort((a, b) => a.State!.Shape.Min.X.CompareTo(b.State!.Shape.Min.X));
+        for (int i = 0; i < _sweep.Count; i++)
+        {
+            var a = _sweep[i];
+            var sa = a.State!;
+            for (int j = i + 1; j < _sweep.Count; j++)
+            {
+                var b = _sweep[j];
+                var sb = b.State!;
+                if (sb.Shape.Min.X > sa.Shape.Max.X) break;
+                if (!(a.isTrigger || b.isTrigger) || !(sa.HasBody || sb.HasBody)) continue;
+                if (sb.Shape.Min.Y > sa.Shape.Max.Y || sa.Shape.Min.Y > sb.Shape.Max.Y) continue;
+                if (sa.Owner == sb.Owner || IsIgnored(a, b)) continue;
+                if (WorldShape.Overlap(sa.Shape, sb.Shape)) found.Add(Pair.Of(a, b));
+            }
+        }
+        return found;
+    }
+
+    HashSet<Pair> FindTouchingPairs()
+    {
+        var found = new HashSet<Pair>();
+        _manifolds.Clear();
+        foreach (var contact in _native.ContactList)
+        {
+            if (!contact.IsTouching || !contact.Enabled) continue;
+            var fa = contact.FixtureA; var fb = contact.FixtureB;
+            if (fa.IsSensor || fb.IsSensor || fa.Tag is not Collider a || fb.Tag is not Collider b || a == b) continue;
+            if (!a.Live || !b.Live || a.isTrigger || b.isTrigger) continue;
+            var pair = Pair.Of(a, b);
+            if (!found.Add(pair)) continue;
+            contact.GetWorldManifold(out var normal, out var points);
+            var n = new Vector2(normal.X, normal.Y);
+            if (pair.A != a) n = -n;
+            var va = fa.Body.LinearVelocity; var vb = fb.Body.LinearVelocity;
+            var rel = new Vector2(vb.X - va.X, vb.Y - va.Y);
+            if (pair.A != a) rel = -rel;
+            _manifolds[pair] = new Collision(pair.A, pair.B, n, new Vector2(points[0].X, points[0].Y), rel);
+        }
+        return found;
+    }
+
+    bool StillTriggerPair(Pair p) =>
+        p.A.Live && p.B.Live && !p.A.IsDestroyed && !p.B.IsDestroyed && (p.A.isTrigger || p.B.isTrigger)
+        && (p.A.AttachedBody is not null || p.B.AttachedBody is not null) && !IsIgnored(p.A, p.B);
+
+    bool StillTouchingPair(Pair p) =>
+        p.A.Live && p.B.Live && !p.A.IsDestroyed && !p.B.IsDestroyed && !p.A.isTrigger && !p.B.isTrigger && !IsIgnored(p.A, p.B);
+
+    List<Pair> Sorted(IEnumerable<Pair> pairs)
+    {
+        _order.Clear();
+        _order.AddRange(pairs);
+        _order.Sort((x, y) => x.A.Seq != y.A.Seq ? x.A.Seq.CompareTo(y.A.Seq) : x.B.Seq.CompareTo(y.B.Seq));
+        return _order.ToList();
+    }
+
+    void Report(HashSet<Pair> triggers, HashSet<Pair> touching)
+    {
+        var before = _triggerPairs;
+        foreach (var p in Sorted(before.Where(p => !triggers.Contains(p))))
+            Both<ITriggerExitHandler>(p, (h, other) => h.OnTriggerExit(other));
+        foreach (var p in Sorted(triggers.Where(p => !before.Contains(p))))
+        {
+            if (!StillTriggerPair(p)) { triggers.Remove(p); continue; }
+            Both<ITriggerEnterHandler>(p, (h, other) => h.OnTriggerEnter(other));
+        }
+        foreach (var p in Sorted(triggers.Where(before.Contains)))
+            if (StillTriggerPair(p)) Both<ITriggerStayHandler>(p, (h, other) => h.OnTriggerStay(other));
+        _triggerPairs = triggers;
+
+        var touchedBefore = _touchingPairs;
+        foreach (var p in Sorted(touching))
+        {
+            if (!StillTouchingPair(p)) { if (!touchedBefore.Contains(p)) touching.Remove(p); continue; }
+            var m = _manifolds[p];
+            var fromB = new Collision(p.B, p.A, -m.Normal, m.Point, -m.RelativeVelocity);
+            if (touchedBefore.Contains(p))
+            {
+                Deliver<ICollisionStayHandler>(p.A, h => h.OnCollisionStay(m));
+                Deliver<ICollisionStayHandler>(p.B, h => h.OnCollisionStay(fromB));
+            }
+            else
+            {
+                Deliver<ICollisionEnterHandler>(p.A, h => h.OnCollisionEnter(m));
+                Deliver<ICollisionEnterHandler>(p.B, h => h.OnCollisionEnter(fromB));
+            }
+        }
+        _touchingPairs = touching;
+    }
+
+    static void Both<T>(Pair p, Action<T, Collider> call) where T : class
+    {
+        Deliver<T>(p.A, h => call(h, p.B));
+        Deliver<T>(p.B, h => call(h, p.A));
+    }
+
+    /// <summary>Calls every behaviour of type T on the collider's object, switched off or not, if the object is active.</summary>
+    static void Deliver<T>(Collider self, Action<T> call) where T : class
+    {
+        if (self.Object.IsDestroyed || !self.Object.ActiveInHierarchy) return;
+        foreach (var c in self.Object.ComponentList.ToArray())
+        {
+            if (c is not T h || c is not Behaviour b || b.IsDestroyed) continue;
+            try { call(h); }
+            catch (Exception e) { Log.Exception(e, $"{Lifecycle.SafeWhere(b)}.{typeof(T).Name[1..^7]}"); }
+        }
+    }
+
+    protected internal override void Shutdown()
+    {
+        _native.Clear();
+        _owners.Clear();
+    }
+}
