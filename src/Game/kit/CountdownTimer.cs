@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
+using Game.Shell;
 
 namespace Game.Kit;
 
@@ -12,13 +13,13 @@ namespace Game.Kit;
 /// </summary>
 public sealed class CountdownTimer : Behaviour
 {
-    static CountdownTimer? _instance;
+    static WorldLocal<CountdownTimer> _instance;
 
     /// <summary>The countdown of the current scene, set when it starts; absent in scenes without one.</summary>
     public static CountdownTimer? instance
     {
-        get => _instance;
-        private set => _instance = value;
+        get => _instance.Value.OrNull();
+        private set => _instance.Value = value;
     }
 
     public TextLabel? TimerText;
@@ -178,12 +179,16 @@ public sealed class CountdownTimer : Behaviour
         }
         GameLosePanel.SetActive(true);
         Tween.Scale(GameLevelLosepopup.Transform, 1f, 0.5f).SetEase(Ease.OutBack).OnComplete(() => Log.Info("LevelLoseAim"));
+        if (SoundManagerDorv.Instance.Exists()) SoundManagerDorv.Instance.PlayOneShotTool(ToolsSound.LoseSound);
+        else Log.Error($"{Where}: no SoundManagerDorv in the scene to play the lose sound");
     }
 
     /// <summary>The offer's extra-time button: a rewarded advertisement for 60 more seconds.</summary>
     public void AddTimer()
     {
-        ShowNoSponsor();
+        // With a manager, a missing advertisement is its business: it shows its own notice.
+        if (AdsManager.instance.Exists()) AdsManager.instance.ShowRewardedAD(AddSixtySeconds);
+        else ShowNoSponsor();
     }
 
     void ShowNoSponsor()

@@ -9,13 +9,13 @@ namespace Game.Kit;
 /// </summary>
 public sealed class HighlightTimer : Behaviour
 {
-    static HighlightTimer? _instance;
+    static WorldLocal<HighlightTimer> _instance;
 
     /// <summary>The highlight timer of the current scene: the last one to start.</summary>
     public static HighlightTimer? Instance
     {
-        get => _instance;
-        private set => _instance = value;
+        get => _instance.Value.OrNull();
+        private set => _instance.Value = value;
     }
 
     /// <summary>The next-step objects in order; entry 0 is the one that pulses.</summary>

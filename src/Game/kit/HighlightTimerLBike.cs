@@ -8,13 +8,13 @@ namespace Game.Kit;
 /// </summary>
 public sealed class HighlightTimerLBike : Behaviour
 {
-    static HighlightTimerLBike? _instance;
+    static WorldLocal<HighlightTimerLBike> _instance;
 
     /// <summary>The bike level's highlight timer: the last one to start.</summary>
     public static HighlightTimerLBike? Instance
     {
-        get => _instance;
-        private set => _instance = value;
+        get => _instance.Value.OrNull();
+        private set => _instance.Value = value;
     }
 
     public List<SceneObject> objectList = new();
