@@ -84,29 +84,12 @@ public sealed class HighlightObjectLBike : Behaviour, IPointerDownHandler, IPoin
 {
     public HighlightTimerLBike? timerScript;
 
-    bool _held;
-
     protected override void Start()
     {
         if (!timerScript.Exists()) Log.Error($"{Where}: timerScript is not set, so holding this object won't pause the idle hint");
     }
 
-    public void OnPointerDown(PointerEventData e)
-    {
-        if (!timerScript.Exists()) return;
-        _held = true;
-        timerScript.OnAnyObjectPressedd();
-    }
+    public void OnPointerDown(PointerEventData e) => timerScript.OrNull()?.OnAnyObjectPressedd();
 
-    public void OnPointerUp(PointerEventData e) => Release();
-
-    // A held object that the level hides gets no pointer up; let go of the wait anyway.
-    protected override void OnDisable() => Release();
-
-    void Release()
-    {
-        if (!_held) return;
-        _held = false;
-        if (timerScript.Exists()) timerScript.OnAnyObjectReleasedd();
-    }
+    public void OnPointerUp(PointerEventData e) => timerScript.OrNull()?.OnAnyObjectReleasedd();
 }
