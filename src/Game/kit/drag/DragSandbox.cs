@@ -15,6 +15,8 @@ public sealed class DropSpot : Behaviour, ITriggerEnterHandler, ITriggerExitHand
     /// <summary>How many times something came in.</summary>
     public int Seen { get; private set; }
     public string? LastSeen { get; private set; }
+    /// <summary>Something is in the area now.</summary>
+    public bool Sees => _inside > 0;
 
     protected override void Awake()
     {
