@@ -110,9 +110,29 @@ public class ConfigurableDragTests
         h.PointerMove(h.ScreenPointOf("Canvas/DraggingLPyr") + new Vector2(300, 0), 20);
         Assert.True(arrow.LocalScale.X > 0 && item.LocalScale.X > 0, "both back right of the line");
 
-        h.PointerMove(h.ScreenPointOf("Canvas/DraggingLPyr") + new Vector2(-300, 0), 20).PointerUp().Run(0.5f);
+        // Left again (the clamp stops it at the screen's edge, past the line), then let go.
+        h.PointerMove(h.ScreenPointOf("Canvas/DraggingLPyr") + new Vector2(-400, 0), 20).PointerUp().Run(0.5f);
         Assert.True(arrow.LocalScale.X < 0);
         Assert.Equal(-1f, item.LocalScale.X, 3);
+    }
+
+    [Theory]
+    [InlineData(PositionTypee.Position, -5.2f, 3f)]
+    [InlineData(PositionTypee.LocalPosition, -450f, 3f)]
+    public void Clamping_keeps_the_item_inside_its_rectangle_and_writes_its_z_on_every_move(PositionTypee space, float x1, float z)
+    {
+        using var h = DragSandbox.Boot();
+        var drag = h.Get<DraggingLPyr>("Canvas/DraggingLPyr");
+        drag.Type = space;
+        drag.X1 = x1;
+        drag.Z = z;
+        if (space == PositionTypee.LocalPosition) { drag.X2 = 450; drag.Y1 = -900; drag.Y2 = 900; }
+        h.Hold("Canvas/DraggingLPyr", new Vector2(-10, 20), 4);
+        var t = drag.Transform;
+        Assert.Equal(z, space == PositionTypee.Position ? t.Position.Z : t.LocalPosition.Z, 3);
+        h.PointerMove(h.ScreenPointOf("Canvas/DraggingLPyr") + new Vector2(-400, 0), 10);
+        Assert.Equal(x1, space == PositionTypee.Position ? t.Position.X : t.LocalPosition.X, 3);
+        h.PointerUp();
     }
 
     [Fact]
