@@ -42,6 +42,7 @@ public sealed partial class Host
         var renderer = new Renderer(world.Content.Root);
         var audio = new AudioOutput();
         StartOverlay(world);
+        Game.GameInfo.Boot();
 
         var start = _options.StartScene ?? world.Scenes.NameAt(0);
         if (start is null) Log.Error("The scene list is empty: nothing to show");

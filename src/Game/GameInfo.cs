@@ -11,4 +11,7 @@ public static class GameInfo
     public const string DataFolderName = "PuzzlePacks";
 
     public static void Register() => TypeCatalog.AddAssembly(typeof(GameInfo).Assembly);
+
+    /// <summary>What runs once the platform services are in place, before the first scene loads.</summary>
+    public static void Boot() => Shell.QualityByRAM.ApplyQualitySettingsByRAM();
 }

@@ -31,7 +31,11 @@ public sealed partial class GameHarness : IDisposable
         Log.Logged += (level, message) => { lock (_logs) _logs.Add((level, message)); };
         Log.Printed += message => { lock (_prints) _prints.Add(message); };
         World.Scenes.SceneLoaded += s => LoadedScenes.Add(s.Name);
+        Boot?.Invoke();
     }
+
+    /// <summary>The game's start-up step before the first scene (set once by the game's tests).</summary>
+    public static Action? Boot { get; set; }
 
     public World World { get; }
     public string? DataDir { get; }

@@ -54,7 +54,19 @@ public sealed class ClipKind : IAssetKind
         float length = parts.Max(p => p.Length);
         if (length <= 0) throw r.Error(node, "the sound has no length");
         if (length > MaxLength) throw r.Error(node, $"the sound is {length:0.##} s long; at most {MaxLength} s");
-        return new AudioClip(name, Synth.Render(name, parts, volume));
+        return new AudioClip(name, Rendered(name, parts, volume));
+    }
+
+    // Rendering is the slow part of loading content, and every test world loads it afresh: the same
+    // recipe under the same name always gives the same samples, so they are made once per process.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, float[]> RenderCache = new();
+    static readonly System.Text.Json.JsonSerializerOptions KeyOptions = new() { IncludeFields = true };
+
+    static float[] Rendered(string name, List<SoundPart> parts, float volume)
+    {
+        var key = name + "\n" + volume.ToString("R", System.Globalization.CultureInfo.InvariantCulture) + "\n" +
+                  System.Text.Json.JsonSerializer.Serialize(parts, KeyOptions);
+        return RenderCache.GetOrAdd(key, _ => Synth.Render(name, parts, volume));
     }
 
     static SoundPart ParsePart(YamlNode node, AssetReader r, Dictionary<string, YamlNode> f, bool clipLevel = false)

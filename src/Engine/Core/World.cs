@@ -21,6 +21,9 @@ public sealed class World
 
     public static World Current => _current ??= new World(new WorldOptions());
 
+    /// <summary>The current world, without making one.</summary>
+    public static World? CurrentOrNull => _current;
+
     /// <summary>Replaces the current world with a fresh one.</summary>
     public static World Reset(WorldOptions? options = null)
     {

@@ -1,0 +1,11 @@
+using System.Runtime.CompilerServices;
+using Harness;
+
+namespace Game.Tests;
+
+static class Boot
+{
+    // Every harness of these tests boots the game as the desktop host does.
+    [ModuleInitializer]
+    internal static void Install() => GameHarness.Boot = GameInfo.Boot;
+}
