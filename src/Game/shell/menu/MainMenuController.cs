@@ -19,6 +19,16 @@ public sealed class MainMenuController : Behaviour
     protected override void Start()
     {
         isMainMenu = false;
+        var ads = AdsManager.instance;
+        if (!ads.Exists()) return;
+        ads.LogEvent("MainMenu_Started");
+        ads.ShowBannerAdLeft();
+        ads.ShowBannerAdRight();
+        if (Prefs.GetInt("AppOpen", 0) == 0)
+        {
+            Prefs.SetInt("AppOpen", 1);
+            ads.ShowAppOpenAd();
+        }
     }
 
     /// <summary>Bound to the pack buttons: the pressed button dips, then its scene loads.</summary>

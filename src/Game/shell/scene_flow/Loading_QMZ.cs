@@ -60,6 +60,8 @@ public sealed class Loading_QMZ : Behaviour
         loadingBar.FillAmount += 0.25f * Clock.Delta;
         if (loadingBar.FillAmount >= 0.8f && !onetime)
         {
+            var ads = AdsManager.instance;
+            if (ads.Exists() && isIntersitial) ads.ShowInterstitialAd();
             onetime = true;
         }
         if (loadingBar.FillAmount >= 1f)
@@ -77,6 +79,8 @@ public sealed class Loading_QMZ : Behaviour
     /// <summary>Bound to the loading animation's event.</summary>
     public void AHA()
     {
+        var sound = SoundManager_QMZ.Instance;
+        if (sound.Exists()) sound.PlayOneShotTool(ToolsSound_QMZ.Aha);
     }
 
     IEnumerator Dots()

@@ -9,7 +9,13 @@ namespace Game.Shell;
 /// </summary>
 public sealed class Splash : Behaviour
 {
-    public static Splash? instance { get; private set; }
+    static WorldLocal<Splash> _instance;
+
+    public static Splash? instance
+    {
+        get => _instance.Value.OrNull();
+        private set => _instance.Value = value;
+    }
 
     public Image? loadingBar;
     public string SceneName = "";

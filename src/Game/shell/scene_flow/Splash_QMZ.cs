@@ -9,7 +9,13 @@ namespace Game.Shell;
 /// </summary>
 public sealed class Splash_QMZ : Behaviour
 {
-    public static Splash_QMZ? instance { get; private set; }
+    static WorldLocal<Splash_QMZ> _instance;
+
+    public static Splash_QMZ? instance
+    {
+        get => _instance.Value.OrNull();
+        private set => _instance.Value = value;
+    }
 
     public Image? loadingBar;
     public SceneObject[] dots = Array.Empty<SceneObject>();
@@ -35,6 +41,12 @@ public sealed class Splash_QMZ : Behaviour
         if (loadingBar.FillAmount != 1f)
         {
             loadingBar.FillAmount += 0.15f * Clock.Delta;
+            var ads = AdsManager.instance;
+            if (loadingBar.FillAmount >= 0.8f && !Onetime && ads.Exists())
+            {
+                ads.ShowAppOpenAd();
+                Onetime = true;
+            }
         }
         else
         {
@@ -44,7 +56,7 @@ public sealed class Splash_QMZ : Behaviour
     }
 
     /// <summary>Bound to the splash animation's event; the scene must hold the QMZ sound manager.</summary>
-    public void AHA() { }
+    public void AHA() => SoundManager_QMZ.Instance!.PlayOneShotTool(ToolsSound_QMZ.Aha);
 
     IEnumerator Dots()
     {
