@@ -31,8 +31,61 @@ public class LoaderTests
         return Clock.Time - start;
     }
 
+    /// <summary>The advertising manager started with every advertisement loaded, and the menu's app-open spent.</summary>
+    static AdsFixture WithAds()
+    {
+        var f = new AdsFixture().Started().AllLoaded();
+        f.H.Prefs.SetInt("AppOpen", 1);
+        return f;
+    }
+
     [Fact]
-    public void The_loading_screen_fills_its_bar_in_four_seconds_then_loads_the_target_and_restores_the_flag()
+    public void The_interstitial_is_asked_for_at_3_2_s_the_target_loads_at_4_s_and_the_ad_shows_1_5_s_of_real_time_later_over_it()
+    {
+        using var f = WithAds();
+        var h = f.H;
+        OpenLoader(h, "MainMenu");
+        float start = Clock.UnscaledTime;
+        float Since() => Clock.UnscaledTime - start;
+
+        h.RunUntil(() => f.Cover.ActiveSelf, 5f);
+        Assert.Equal(3.2f, Since(), 0.02f);
+        Assert.Equal("Loading_QMZ", h.ActiveScene);
+
+        h.RunUntil(() => h.ActiveScene == "MainMenu", 5f);
+        Assert.Equal(4f, Since(), 0.02f);
+        Assert.False(h.Ads.IsOpen);
+
+        h.RunUntil(() => h.Ads.IsOpen, 5f);
+        Assert.Equal(4.7f, Since(), 0.02f);
+        Assert.IsType<InterstitialAd>(h.Ads.Showing);
+        Assert.Equal("MainMenu", h.ActiveScene);
+        Assert.Equal(1, h.Ads.ShowCount);
+    }
+
+    [Fact]
+    public void A_cleared_flag_spares_one_loading_screen_its_interstitial_and_the_next_one_asks_again()
+    {
+        using var f = WithAds();
+        var h = f.H;
+        Loading_QMZ.isIntersitial = false;
+        OpenLoader(h, "MainMenu");
+        h.Run(3.3f);
+        Assert.False(f.Cover.ActiveSelf);
+        h.Run(1.6f);
+        Assert.Equal("MainMenu", h.ActiveScene);
+        Assert.Equal(0, h.Ads.ShowCount);
+        Assert.True(Loading_QMZ.isIntersitial);
+
+        OpenLoader(h, "MainMenu");
+        h.Run(3.3f);
+        Assert.True(f.Cover.ActiveSelf);
+        h.Run(1.6f);
+        Assert.Equal(1, h.Ads.ShowCount);
+    }
+
+    [Fact]
+    public void Without_an_advertising_manager_the_screen_fills_in_four_seconds_loads_the_target_and_restores_the_flag()
     {
         using var h = Boot();
         Loading_QMZ.isIntersitial = false;
@@ -49,26 +102,35 @@ public class LoaderTests
     [Fact]
     public void A_loading_screen_entered_at_a_slowed_time_scale_runs_at_full_speed()
     {
-        using var h = Boot();
+        using var f = WithAds();
+        var h = f.H;
         h.TimeScale = 0.1f;
         OpenLoader(h, "MainMenu");
         h.Step();
         Assert.Equal(1f, h.TimeScale);
-        Assert.Equal(4f, SecondsUntilSceneChange(h) + GameHarness.Frame, 0.02f);
+        h.Run(3.1f);
+        Assert.False(f.Cover.ActiveSelf);
+        h.Run(0.15f);
+        Assert.True(f.Cover.ActiveSelf);
+        Assert.Equal(4f, SecondsUntilSceneChange(h) + 3.25f + GameHarness.Frame, 0.03f);
     }
 
     [Fact]
-    public void A_long_frame_from_below_80_percent_to_full_runs_the_80_percent_step_and_the_load_in_that_frame()
+    public void A_long_frame_from_below_80_percent_to_full_asks_for_the_interstitial_and_loads_in_that_frame()
     {
-        using var h = Boot();
+        using var f = WithAds();
+        var h = f.H;
         var loader = OpenLoader(h, "MainMenu");
         h.Run(2.8f);
         Assert.InRange(loader.loadingBar!.FillAmount, 0.69f, 0.71f);
-        Assert.False(loader.onetime);
+        Assert.False(f.Cover.ActiveSelf);
 
         h.Step(1, dt: 1.5f);
         Assert.True(loader.onetime);
+        Assert.True(f.Cover.ActiveSelf);
         Assert.Equal("MainMenu", h.ActiveScene);
+        h.Run(1.6f);
+        Assert.Equal(1, h.Ads.ShowCount);
     }
 
     [Fact]

@@ -94,4 +94,33 @@ public class MainMenuTests
         h.Run(0.55f);
         Assert.Equal(new Vector3(0.9f), popup.LocalScale);
     }
+
+    [Fact]
+    public void Each_visit_sends_the_menu_event_and_shows_both_banners_and_only_the_first_of_a_launch_shows_the_app_open()
+    {
+        GameInfo.Register();
+        using var h = new GameHarness();
+        foreach (var (key, on) in AdsFixture.ShippedRemoteValues) h.RemoteConfig.Server[key] = on;
+        h.Prefs.SetInt("AppOpen", 1);   // left from the last launch: the entry splash makes it due again
+        h.Load("Splash");
+        h.One<AdsManager>().adsType = AdsType.LiveAds;
+        h.RunUntil(() => h.ActiveScene == "MainMenu", 5f);
+        h.Step();
+
+        int MenuEvents() => h.Analytics.Events.Count(e => e.Name == "MainMenu_Started");
+        Assert.Equal(1, MenuEvents());
+        Assert.IsType<AppOpenAd>(h.Ads.Showing);
+        Assert.Equal(1, h.Prefs.GetInt("AppOpen", 0));
+        h.Ads.Close();
+        int shows = h.Ads.ShowCount;
+
+        Loading_QMZ.LoadingScene("MainMenu");
+        h.RunUntil(() => h.ActiveScene == "MainMenu" && h.LoadedScenes.Count(s => s == "MainMenu") == 2, 6f);
+        h.Step();
+        Assert.Equal(2, MenuEvents());
+        Assert.Null(h.Ads.Showing);
+        Assert.Equal(shows, h.Ads.ShowCount);
+        Assert.Equal(2, Platform.Ads.Banners.Count(b => b.OnScreen));
+        Assert.Empty(h.Errors);
+    }
 }

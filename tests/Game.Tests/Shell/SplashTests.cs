@@ -78,4 +78,27 @@ public class SplashTests
         h.Run(0.3f);
         Assert.Equal("MainMenu", h.ActiveScene);
     }
+
+    [Fact]
+    public void The_qmz_splash_asks_for_the_app_open_advertisement_exactly_once_when_its_bar_passes_80_percent()
+    {
+        using var f = new AdsFixture().Started().AllLoaded();
+        var h = f.H;
+        h.Prefs.SetInt("AppOpen", 1);
+        h.Ads.OnShow = ScriptedAds.ShowScript.CloseAtOnce;
+        h.Load("Splash_QMZ");
+        h.One<Splash_QMZ>().SceneName = "MainMenu";
+        h.Step();
+
+        h.Run(5.2f);
+        Assert.Equal(0, h.Ads.ShowCount);
+        h.Run(0.2f);
+        Assert.Equal(1, h.Ads.ShowCount);
+        Assert.True(h.One<Splash_QMZ>().Onetime);
+
+        h.RunUntil(() => h.ActiveScene == "MainMenu", 2f);
+        h.Step(5);
+        Assert.Equal(1, h.Ads.ShowCount);
+        Assert.Empty(h.Errors);
+    }
 }
