@@ -12,11 +12,17 @@ sealed class QmzFixture : IDisposable
     public readonly GameHarness H;
     public AdsManager? Ads { get; private set; }
 
-    public QmzFixture(string scene, int? wallet = null, bool ads = false, Action<GameHarness>? beforeStart = null)
+    public QmzFixture(string scene, int? wallet = null, bool ads = false, Action<GameHarness>? beforeStart = null, bool endListAtScene = false)
     {
         GameInfo.Register();
         H = new GameHarness();
         if (wallet is { } w) H.Prefs.SetInt("Hint", w);
+        if (endListAtScene)
+        {
+            // The scene is the last of the list, as if nothing came after it.
+            var list = H.World.Scenes.BuildList;
+            H.World.Scenes.SetBuildList(list.Take(H.World.Scenes.BuildIndexOf(scene) + 1).ToList());
+        }
         H.Load(scene);
         beforeStart?.Invoke(H);
         H.Step();
@@ -33,6 +39,21 @@ sealed class QmzFixture : IDisposable
     public UI_Panels_QMZ Panels => UI_Panels_QMZ.instance!;
     public LevelHolder_QMZ Holder => LevelHolder_QMZ.instance!;
     public CountdownTimer_QMZ Timer => CountdownTimer_QMZ.instance!;
+
+    /// <summary>Runs the countdown out and lets the time-up popup grow.</summary>
+    public void TimeUp()
+    {
+        Timer.currentTime = 0.01f;
+        H.Step(2);
+        H.Run(0.3f);
+    }
+
+    /// <summary>Completes the level and lets the complete popup grow.</summary>
+    public void Complete()
+    {
+        while (Holder.startCounter < Holder.targetCounter) Holder.Progress();
+        H.Run(1.4f);
+    }
 
     public SceneObject Ui(string path) => H.Find($"{Frame}/Canvas/{path}");
 
