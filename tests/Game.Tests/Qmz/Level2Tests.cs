@@ -117,9 +117,10 @@ public class Level2Tests
         h.DropOn(NextGirl(fx), "Level/Bus", steps: 2);
         Assert.True(Level2Collision_QMZ.collisionConsumed);
         fx.Panels.Replay();
-        h.Step(3);
-        Assert.Equal(Scene, h.ActiveScene);
         h.Step();
+        // The replay goes through the loading screen.
+        h.RunUntil(() => h.ActiveScene == Scene, maxSeconds: 10);
+        h.Step(2);
         h.DropOn(NextGirl(fx), "Level/Ball").Run(0.35f);
         Assert.Equal(1, fx.Holder.startCounter);
     }
