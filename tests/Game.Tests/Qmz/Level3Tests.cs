@@ -76,6 +76,20 @@ public class Level3Tests
     }
 
     [Fact]
+    public void Only_the_live_spot_is_drawn_in_full_colour()
+    {
+        using var fx = new QmzFixture(Scene);
+        var h = fx.H;
+        Color Tint(int spot) => h.Get<Image>($"Level/Spots/Spot {spot}").color;
+        Assert.Equal(Color.White, Tint(1));
+        for (int k = 2; k <= 6; k++) Assert.Equal(Level3Manager_QMZ.ClosedTint, Tint(k));
+
+        h.DropOn(h.Items("Guard Dog").Single(), "Level/Spots/Spot 1").Run(1.5f);
+        Assert.Equal(Color.White, Tint(2));
+        for (int k = 3; k <= 6; k++) Assert.Equal(Level3Manager_QMZ.ClosedTint, Tint(k));
+    }
+
+    [Fact]
     public void Untagged_items_and_drops_during_a_pop_are_ignored()
     {
         using var fx = new QmzFixture(Scene);

@@ -19,6 +19,9 @@ public sealed class Level3Manager_QMZ : Behaviour
 
     public const int GuardSpots = 6;
 
+    /// <summary>Closed spots are drawn faded and grey, so the one that takes a drop now stands out.</summary>
+    public static readonly Color ClosedTint = new(0.62f, 0.62f, 0.7f, 0.4f);
+
     /// <summary>The guard items' pictures, each named like its item.</summary>
     public List<Sprite> sprites = new();
     /// <summary>The spots in order; a spot's collider is switched on when it may be filled.</summary>
@@ -41,6 +44,7 @@ public sealed class Level3Manager_QMZ : Behaviour
     protected override void Start()
     {
         counter = 0;
+        foreach (var spot in NextGuard) Tint(spot);
         var sound = SoundManager_QMZ.Instance;
         if (TitleSound is not null) sound.OrNull()?.PlayOnShotTool(TitleSound);
         sound.OrNull()?.PlayLoopSource(ToolsSound_QMZ.Crying);
@@ -49,7 +53,11 @@ public sealed class Level3Manager_QMZ : Behaviour
     public void NextGuard_Enable()
     {
         counter += 1;
-        if (counter < NextGuard.Length && NextGuard[counter].OrNull()?.GetComponent<Collider>() is { } c) c.enabled = true;
+        if (counter < NextGuard.Length && NextGuard[counter].OrNull()?.GetComponent<Collider>() is { } c)
+        {
+            c.enabled = true;
+            Tint(NextGuard[counter]);
+        }
         if (counter == GuardSpots && FearMom.Exists())
         {
             var fear = FearMom;
@@ -90,6 +98,13 @@ public sealed class Level3Manager_QMZ : Behaviour
                 }, realTime: true);
             }, realTime: true);
         }, realTime: true);
+    }
+
+    static void Tint(SceneObject? spot)
+    {
+        if (spot.OrNull()?.GetComponent<Image>() is not { } image) return;
+        bool open = spot!.GetComponent<Collider>() is { enabled: true };
+        image.color = open ? Color.White : ClosedTint;
     }
 
     public void Click() => SoundManager_QMZ.Instance.OrNull()?.Click();
