@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Engine;
 
@@ -56,7 +57,8 @@ public sealed class PixelMask
         Width = width; Height = height;
         Values = new byte[width * height];
         if (fill != 0) Array.Fill(Values, fill);
-        Sum = (long)fill * Values.Length;
+        Sum = RegionSum = (long)fill * Values.Length;
+        RegionCount = Values.Length;
         _dirty = Bounds;
     }
 
@@ -96,7 +98,8 @@ public sealed class PixelMask
     public void Fill(byte value)
     {
         Array.Fill(Values, value);
-        Recount();
+        Sum = (long)value * Values.Length;
+        RegionSum = (long)value * RegionCount;
         MarkDirty(Bounds);
     }
 
@@ -110,16 +113,24 @@ public sealed class PixelMask
     /// <summary>The sum of the values by a full scan (what the running sums must agree with).</summary>
     public long ScanSum(bool regionOnly = false)
     {
-        long s = 0;
         var v = Values;
-        if (regionOnly && _region is { } r)
+        var r = regionOnly ? _region : null;
+        int i = 0;
+        long s = 0;
+        if (Avx2.IsSupported)
         {
-            for (int i = 0; i < v.Length; i++) if (r[i] != 0) s += v[i];
+            var acc = Vector256<ulong>.Zero;
+            ref byte vv = ref v[0];
+            ref byte rr = ref r is null ? ref vv : ref r[0];
+            for (; i <= v.Length - 32; i += 32)
+            {
+                var x = Vector256.LoadUnsafe(ref vv, (nuint)i);
+                if (r is not null) x &= Vector256.LoadUnsafe(ref rr, (nuint)i);
+                acc += Avx2.SumAbsoluteDifferences(x, Vector256<byte>.Zero).AsUInt64();
+            }
+            s = (long)Vector256.Sum(acc);
         }
-        else
-        {
-            for (int i = 0; i < v.Length; i++) s += v[i];
-        }
+        for (; i < v.Length; i++) if (r is null || r[i] != 0) s += v[i];
         return s;
     }
 
@@ -163,13 +174,27 @@ public sealed class PixelMask
         r = r.Intersect(Bounds);
         if (into.Length < r.Area * 2) throw new ArgumentException("the buffer is too small for the rectangle", nameof(into));
         int o = 0;
+        bool vectors = BitConverter.IsLittleEndian && Vector256.IsHardwareAccelerated;
+        var opaque = Vector256.Create((ushort)255);
+        ref byte dst = ref MemoryMarshal.GetReference(into);
         for (int y = r.Y; y < r.Top; y++)
         {
-            var row = Values.AsSpan(y * Width + r.X, r.Width);
-            for (int i = 0; i < row.Length; i++, o += 2)
+            ref byte row = ref Values[y * Width + r.X];
+            int i = 0;
+            if (vectors)
             {
-                into[o] = 255;
-                into[o + 1] = row[i];
+                // Each value widened to 16 bits as the pair (255, value) in memory order.
+                for (; i <= r.Width - 32; i += 32, o += 64)
+                {
+                    var (lo, hi) = Vector256.Widen(Vector256.LoadUnsafe(ref row, (nuint)i));
+                    ((lo << 8) | opaque).AsByte().StoreUnsafe(ref dst, (nuint)o);
+                    ((hi << 8) | opaque).AsByte().StoreUnsafe(ref dst, (nuint)(o + 32));
+                }
+            }
+            for (; i < r.Width; i++, o += 2)
+            {
+                Unsafe.Add(ref dst, o) = 255;
+                Unsafe.Add(ref dst, o + 1) = Unsafe.Add(ref row, i);
             }
         }
     }
@@ -185,10 +210,13 @@ public sealed class PixelMask
         if (area.IsEmpty) return 0;
         bool raise = blend == MaskBlend.Raise;
         var rows = new StampRows(this, brush, x, y, area);
-        long total, inRegion;
-        if (Vector256.IsHardwareAccelerated && area.Width >= Vector256<byte>.Count) (total, inRegion) = Stamp256(rows, raise);
-        else if (Vector128.IsHardwareAccelerated && area.Width >= Vector128<byte>.Count) (total, inRegion) = Stamp128(rows, raise);
-        else (total, inRegion) = StampScalar(rows, raise);
+        var (total, inRegion) = (raise, _region is not null) switch
+        {
+            (false, false) => Stamp<No, No>(rows),
+            (false, true) => Stamp<No, Yes>(rows),
+            (true, false) => Stamp<Yes, No>(rows),
+            (true, true) => Stamp<Yes, Yes>(rows),
+        };
         if (total == 0) return 0;
         if (_region is null) inRegion = total;
         if (raise) { Sum += total; RegionSum += inRegion; }
@@ -197,11 +225,15 @@ public sealed class PixelMask
         return total;
     }
 
+    // Compile-time switches: the JIT makes one loop per combination, with no tests inside it.
+    interface ISwitch { }
+    struct Yes : ISwitch { }
+    struct No : ISwitch { }
+
     // Where each row of a stamp starts in the mask, the brush and the region.
     readonly ref struct StampRows(PixelMask mask, MaskBrush brush, int x, int y, PixelRect area)
     {
         public readonly int Count = area.Height, Width = area.Width;
-        public readonly bool HasRegion = mask._region is not null;
         readonly PixelMask _mask = mask;
         readonly MaskBrush _brush = brush;
         readonly int _x = x, _y = y;
@@ -212,123 +244,84 @@ public sealed class PixelMask
         public ref byte Region(int row) => ref _mask._region![(_area.Y + row) * _mask.Width + _area.X];
     }
 
-    // Each pixel: change = min(room, brush); the value moves by it. 16-bit lanes take two changes of at
-    // most 255 per step, so they are emptied into the totals every 128 steps.
-    static (long, long) Stamp256(StampRows rows, bool raise)
+    // Each pixel: change = min(room, brush) and the value moves by it; the changes are summed (on x86 by
+    // sums of absolute differences against zero, elsewhere in 16-bit lanes emptied every 128 steps).
+    static (long Total, long InRegion) Stamp<TRaise, TRegion>(StampRows rows)
+        where TRaise : struct, ISwitch where TRegion : struct, ISwitch
     {
-        const int L = 32;
+        bool raise = typeof(TRaise) == typeof(Yes), region = typeof(TRegion) == typeof(Yes);
         long total = 0, inRegion = 0;
-        var acc = Vector256<ushort>.Zero;
-        var accRegion = Vector256<ushort>.Zero;
-        int steps = 0, w = rows.Width;
+        int w = rows.Width;
+        bool wide = Avx512BW.IsSupported && w >= 64, x86 = Avx2.IsSupported, narrow = Vector128.IsHardwareAccelerated;
+        var acc512 = Vector512<ulong>.Zero; var reg512 = Vector512<ulong>.Zero;
+        var acc256 = Vector256<ulong>.Zero; var reg256 = Vector256<ulong>.Zero;
+        var acc128 = Vector128<ushort>.Zero; var reg128 = Vector128<ushort>.Zero;
+        int steps128 = 0;
         for (int row = 0; row < rows.Count; row++)
         {
             ref byte d = ref rows.Mask(row);
             ref byte b = ref rows.Brush(row);
-            ref byte g = ref rows.HasRegion ? ref rows.Region(row) : ref d;
+            ref byte g = ref region ? ref rows.Region(row) : ref d;
             int i = 0;
-            for (; i <= w - L; i += L)
+            if (wide)
             {
-                var v = Vector256.LoadUnsafe(ref d, (nuint)i);
-                var s = Vector256.LoadUnsafe(ref b, (nuint)i);
-                Vector256<byte> change;
-                if (raise) { change = Vector256.Min(~v, s); v += change; }
-                else { change = Vector256.Min(v, s); v -= change; }
-                v.StoreUnsafe(ref d, (nuint)i);
-                var (lo, hi) = Vector256.Widen(change);
-                acc += lo + hi;
-                if (rows.HasRegion)
+                for (; i <= w - 64; i += 64)
                 {
-                    var (rlo, rhi) = Vector256.Widen(change & Vector256.LoadUnsafe(ref g, (nuint)i));
-                    accRegion += rlo + rhi;
-                }
-                if (++steps == 128)
-                {
-                    total += Flush(ref acc);
-                    if (rows.HasRegion) inRegion += Flush(ref accRegion);
-                    steps = 0;
+                    var v = Vector512.LoadUnsafe(ref d, (nuint)i);
+                    var s = Vector512.LoadUnsafe(ref b, (nuint)i);
+                    var change = raise ? Vector512.Min(~v, s) : Vector512.Min(v, s);
+                    (raise ? v + change : v - change).StoreUnsafe(ref d, (nuint)i);
+                    acc512 += Avx512BW.SumAbsoluteDifferences(change, Vector512<byte>.Zero).AsUInt64();
+                    if (region) reg512 += Avx512BW.SumAbsoluteDifferences(change & Vector512.LoadUnsafe(ref g, (nuint)i), Vector512<byte>.Zero).AsUInt64();
                 }
             }
-            Tail(ref d, ref b, ref g, i, w, raise, rows.HasRegion, ref total, ref inRegion);
-        }
-        total += Flush(ref acc);
-        if (rows.HasRegion) inRegion += Flush(ref accRegion);
-        return (total, inRegion);
-    }
-
-    static (long, long) Stamp128(StampRows rows, bool raise)
-    {
-        const int L = 16;
-        long total = 0, inRegion = 0;
-        var acc = Vector128<ushort>.Zero;
-        var accRegion = Vector128<ushort>.Zero;
-        int steps = 0, w = rows.Width;
-        for (int row = 0; row < rows.Count; row++)
-        {
-            ref byte d = ref rows.Mask(row);
-            ref byte b = ref rows.Brush(row);
-            ref byte g = ref rows.HasRegion ? ref rows.Region(row) : ref d;
-            int i = 0;
-            for (; i <= w - L; i += L)
+            if (x86)
             {
-                var v = Vector128.LoadUnsafe(ref d, (nuint)i);
-                var s = Vector128.LoadUnsafe(ref b, (nuint)i);
-                Vector128<byte> change;
-                if (raise) { change = Vector128.Min(~v, s); v += change; }
-                else { change = Vector128.Min(v, s); v -= change; }
-                v.StoreUnsafe(ref d, (nuint)i);
-                var (lo, hi) = Vector128.Widen(change);
-                acc += lo + hi;
-                if (rows.HasRegion)
+                for (; i <= w - 32; i += 32)
                 {
-                    var (rlo, rhi) = Vector128.Widen(change & Vector128.LoadUnsafe(ref g, (nuint)i));
-                    accRegion += rlo + rhi;
-                }
-                if (++steps == 128)
-                {
-                    total += Flush(ref acc);
-                    if (rows.HasRegion) inRegion += Flush(ref accRegion);
-                    steps = 0;
+                    var v = Vector256.LoadUnsafe(ref d, (nuint)i);
+                    var s = Vector256.LoadUnsafe(ref b, (nuint)i);
+                    var change = raise ? Vector256.Min(~v, s) : Vector256.Min(v, s);
+                    (raise ? v + change : v - change).StoreUnsafe(ref d, (nuint)i);
+                    acc256 += Avx2.SumAbsoluteDifferences(change, Vector256<byte>.Zero).AsUInt64();
+                    if (region) reg256 += Avx2.SumAbsoluteDifferences(change & Vector256.LoadUnsafe(ref g, (nuint)i), Vector256<byte>.Zero).AsUInt64();
                 }
             }
-            Tail(ref d, ref b, ref g, i, w, raise, rows.HasRegion, ref total, ref inRegion);
+            else if (narrow)
+            {
+                for (; i <= w - 16; i += 16)
+                {
+                    var v = Vector128.LoadUnsafe(ref d, (nuint)i);
+                    var s = Vector128.LoadUnsafe(ref b, (nuint)i);
+                    var change = raise ? Vector128.Min(~v, s) : Vector128.Min(v, s);
+                    (raise ? v + change : v - change).StoreUnsafe(ref d, (nuint)i);
+                    var (lo, hi) = Vector128.Widen(change);
+                    acc128 += lo + hi;
+                    if (region)
+                    {
+                        var (rlo, rhi) = Vector128.Widen(change & Vector128.LoadUnsafe(ref g, (nuint)i));
+                        reg128 += rlo + rhi;
+                    }
+                    if (++steps128 == 128)
+                    {
+                        total += Flush(ref acc128);
+                        if (region) inRegion += Flush(ref reg128);
+                        steps128 = 0;
+                    }
+                }
+            }
+            for (; i < w; i++)
+            {
+                int v = Unsafe.Add(ref d, i), s = Unsafe.Add(ref b, i);
+                int change = raise ? Math.Min(255 - v, s) : Math.Min(v, s);
+                Unsafe.Add(ref d, i) = (byte)(raise ? v + change : v - change);
+                total += change;
+                if (region && Unsafe.Add(ref g, i) != 0) inRegion += change;
+            }
         }
-        total += Flush(ref acc);
-        if (rows.HasRegion) inRegion += Flush(ref accRegion);
+        total += (long)(Vector512.Sum(acc512) + Vector256.Sum(acc256)) + Flush(ref acc128);
+        if (region) inRegion += (long)(Vector512.Sum(reg512) + Vector256.Sum(reg256)) + Flush(ref reg128);
         return (total, inRegion);
-    }
-
-    static (long, long) StampScalar(StampRows rows, bool raise)
-    {
-        long total = 0, inRegion = 0;
-        for (int row = 0; row < rows.Count; row++)
-        {
-            ref byte d = ref rows.Mask(row);
-            ref byte g = ref rows.HasRegion ? ref rows.Region(row) : ref d;
-            Tail(ref d, ref rows.Brush(row), ref g, 0, rows.Width, raise, rows.HasRegion, ref total, ref inRegion);
-        }
-        return (total, inRegion);
-    }
-
-    static void Tail(ref byte d, ref byte b, ref byte g, int from, int to, bool raise, bool hasRegion, ref long total, ref long inRegion)
-    {
-        for (int i = from; i < to; i++)
-        {
-            int v = Unsafe.Add(ref d, i), s = Unsafe.Add(ref b, i);
-            int change = raise ? Math.Min(255 - v, s) : Math.Min(v, s);
-            if (change == 0) continue;
-            Unsafe.Add(ref d, i) = (byte)(raise ? v + change : v - change);
-            total += change;
-            if (hasRegion && Unsafe.Add(ref g, i) != 0) inRegion += change;
-        }
-    }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static long Flush(ref Vector256<ushort> acc)
-    {
-        long s = Vector256.Sum(Vector256.WidenLower(acc)) + Vector256.Sum(Vector256.WidenUpper(acc));
-        acc = default;
-        return s;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
