@@ -84,11 +84,13 @@ public class ScratchCardTests
     }
 
     [Theory]
-    [InlineData(1f)]
-    [InlineData(2.5f)]
-    public void A_press_anywhere_rubs_at_the_tools_tip_and_nowhere_else(float boardScale)
+    [InlineData(1f, false)]
+    [InlineData(2.5f, false)]
+    [InlineData(1f, true)]
+    [InlineData(2.5f, true)]
+    public void A_press_anywhere_rubs_at_the_tools_tip_and_nowhere_else(float boardScale, bool spriteSurface)
     {
-        using var r = new ScratchRig(Mode.Erase).AfterFill();
+        using var r = new ScratchRig(Mode.Erase, spriteSurface: spriteSurface).AfterFill();
         r.Board.LocalScale = new Vector3(boardScale, boardScale, 1);
         r.TipAt(new Vector2(30, 70));
         r.H.Step(3);

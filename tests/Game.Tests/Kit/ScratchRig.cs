@@ -17,13 +17,15 @@ sealed class ScratchRig : IDisposable
     public readonly ScratchCard Card;
     public readonly ScratchCardManager Manager;
     public readonly EraseProgress Progress;
-    public readonly InterfaceRect Board, Surface, Tool;
+    public readonly Transform Board;
+    public readonly InterfaceRect Tool;
     public readonly List<float> Reported = new();
     public readonly List<float> Completed = new();
     public readonly Vector2 Size;
 
     public ScratchRig(ScratchCard.ScratchMode mode, Vector2? size = null, Sprite? brush = null, Sprite? picture = null,
-        bool cutOff = false, ScratchCard.Quality quality = ScratchCard.Quality.High, Action<ScratchRig>? configure = null)
+        bool cutOff = false, ScratchCard.Quality quality = ScratchCard.Quality.High, Action<ScratchRig>? configure = null,
+        bool spriteSurface = false)
     {
         GameInfo.Register();
         H = new GameHarness();
@@ -33,9 +35,21 @@ sealed class ScratchRig : IDisposable
         cam.AddComponent<Camera>();
         var canvas = new SceneObject("Canvas", asRect: true);
         canvas.AddComponent<InterfaceRoot>();
-        Board = Item("Board", canvas.Transform, Vector2.Zero, Size);
-        Surface = Item("Surface", Board, Vector2.Zero, Size);
-        Surface.Object.AddComponent<Image>().sprite = picture ?? Square("Dirt", Size);
+        SceneObject surface;
+        if (spriteSurface)
+        {
+            // A world sprite at 100 pixels a unit: with the default camera one sprite pixel is one screen pixel.
+            Board = new SceneObject("Board").Transform;
+            surface = new SceneObject("Surface");
+            surface.Transform.SetParent(Board, worldPositionStays: false);
+            surface.AddComponent<SpriteRenderer>().sprite = picture ?? Square("Dirt", Size);
+        }
+        else
+        {
+            Board = Item("Board", canvas.Transform, Vector2.Zero, Size);
+            surface = Item("Surface", Board, Vector2.Zero, Size).Object;
+            surface.AddComponent<Image>().sprite = picture ?? Square("Dirt", Size);
+        }
         Tool = Item("Tool", canvas.Transform, new Vector2(-400, -700), new Vector2(80, 80));
         var tip = Item("Tip", Tool, Vector2.Zero, new Vector2(4, 4));
 
@@ -51,8 +65,9 @@ sealed class ScratchRig : IDisposable
         Card.ParentScale = Board;
         Manager.Card = Card;
         Manager.Progress = Progress;
-        Manager.RenderType = ScratchCardManager.ScratchCardRenderType.ImageCard;
-        Manager.ImageCard = Surface.Object;
+        Manager.RenderType = spriteSurface ? ScratchCardManager.ScratchCardRenderType.SpriteCard : ScratchCardManager.ScratchCardRenderType.ImageCard;
+        if (spriteSurface) Manager.SpriteCard = surface;
+        else Manager.ImageCard = surface;
         Manager.EraseTexture = brush ?? Square("Brush", new Vector2(10, 10));
         Manager.Mode = mode;
         Manager.ScratchSurfaceSpriteHasAlpha = cutOff;
@@ -80,9 +95,6 @@ sealed class ScratchRig : IDisposable
 
     /// <summary>The fill puts the card in its start state 0.2 s after it starts.</summary>
     public ScratchRig AfterFill() { H.Run(0.25f); return this; }
-
-    /// <summary>Screen point over a mask pixel (quality High, board unscaled).</summary>
-    public Vector2 ScreenAt(Vector2 maskPixel) => new Vector2(540, 960) - Size / 2 + maskPixel;
 
     /// <summary>Puts the tool's tip over a mask pixel (in the board's scaled frame).</summary>
     public void TipAt(Vector2 maskPixel)
