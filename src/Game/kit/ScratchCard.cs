@@ -422,6 +422,4 @@ public sealed class ScratchCard : Behaviour
         Mode = entry.isEraseMode ? ScratchMode.Erase : ScratchMode.Restore;
         isstart = true;
     }
-
-    protected override void OnDestroy() => _mapping.SetMask(null);
 }
