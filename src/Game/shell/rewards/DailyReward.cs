@@ -122,6 +122,9 @@ public sealed class DailyReward : Behaviour
             Indicate.OrNull()?.SetActive(true);
             SetStatus("Reward");
             yield return null;
+            // A claim in that frame has closed the claim and shown it closed: then checkList stays
+            // set for the next opening, or the calendar would never arm a day again.
+            if (!canClaimReward) yield break;
             if (checkList)
             {
                 checkList = false;
