@@ -186,6 +186,7 @@ public sealed class DailyReward : Behaviour
     /// </summary>
     public void OpenRewardPopup()
     {
+        SoundManager.Need(this).PlaySound(0);
         _motion?.Kill();
         var popup = PopupReward!;
         popup.Transform.LocalPosition = _popupHome;
