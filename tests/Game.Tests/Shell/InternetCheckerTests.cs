@@ -70,4 +70,41 @@ public class InternetCheckerTests
         Assert.Equal(1, f.H.Device.WifiSettingsOpened);
         Assert.Equal(0.1f, f.H.TimeScale, 4);
     }
+
+    [Fact]
+    public void A_loading_screen_during_an_outage_runs_at_full_speed_and_the_reconnection_restores_the_speed_the_outage_began_with()
+    {
+        GameInfo.Register();
+        using var h = new Harness.GameHarness();
+        h.Load("Splash");
+        h.RunUntil(() => h.ActiveScene == "MainMenu", 6f);
+        if (h.Ads.IsOpen) h.Ads.Close();
+        // A first outage and its end; the next one begins at half speed.
+        h.Reachability.Online = false;
+        h.Run(4.1f);
+        h.Reachability.Online = true;
+        h.Step();
+        Assert.Equal(1f, h.TimeScale, 4);
+        h.TimeScale = 0.5f;
+
+        h.Reachability.Online = false;
+        h.Run(8.1f);
+        Assert.True(h.Find("InternetChecker/NoInternetPanel").ActiveSelf);
+        Assert.Equal(0.1f, h.TimeScale, 4);
+
+        Loading_QMZ.isIntersitial = false;
+        Loading_QMZ.LoadingScene("MainMenu");
+        h.Step(2);
+        Assert.Equal("Loading_QMZ", h.ActiveScene);
+        Assert.Equal(1f, h.TimeScale, 4);
+        // The panel stays up over the loading screen; the screen still reaches the menu.
+        Assert.True(h.Find("InternetChecker/NoInternetPanel").ActiveSelf);
+        h.RunUntil(() => h.ActiveScene == "MainMenu", 6f);
+
+        h.Reachability.Online = true;
+        h.Step();
+        Assert.False(h.Find("InternetChecker/NoInternetPanel").ActiveSelf);
+        Assert.Equal(0.5f, h.TimeScale, 4);
+        Assert.Empty(h.Errors);
+    }
 }
