@@ -42,8 +42,8 @@ public class CountdownTests
         Assert.True(f.H.Played("QMZ.TimeUp"));
 
         // Settings closed after time-up leave it stopped.
-        f.Panels.Setting_Enable(f.Ui("SettingsBackdrop"));
-        f.Panels.Setting_Disable(f.Ui("SettingsBackdrop"));
+        f.Panels.Setting_Enable(f.Ui("SettingsLayer/SettingsBackdrop"));
+        f.Panels.Setting_Disable(f.Ui("SettingsLayer/SettingsBackdrop"));
         Assert.False(f.Timer.isRunning);
     }
 
@@ -56,10 +56,10 @@ public class CountdownTests
         float frozen = f.Timer.currentTime;
         f.H.Run(20f);
         Assert.Equal(frozen, f.Timer.currentTime);
-        Assert.True(f.Ui("SettingsBackdrop").ActiveSelf);
+        Assert.True(f.Ui("SettingsLayer/SettingsBackdrop").ActiveSelf);
 
-        f.H.Click("QMZ_Level/Canvas/SettingsBackdrop/SettingPanel/CloseButton").Run(1f);
-        Assert.False(f.Ui("SettingsBackdrop").ActiveSelf);
+        f.H.Click("QMZ_Level/Canvas/SettingsLayer/SettingsBackdrop/Popup/Close").Run(1f);
+        Assert.False(f.Ui("SettingsLayer/SettingsBackdrop").ActiveSelf);
         Assert.InRange(f.Timer.currentTime, frozen - 1.1f, frozen - 0.9f);
     }
 
