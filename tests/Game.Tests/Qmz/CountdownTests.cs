@@ -48,7 +48,7 @@ public class CountdownTests
     }
 
     [Fact]
-    public void The_settings_panel_freezes_the_clock_and_closing_it_counts_on_from_there()
+    public void The_settings_panel_freezes_the_clock_its_switches_apply_and_closing_it_counts_on_from_there()
     {
         using var f = new QmzFixture("QMZ_Level1");
         f.H.Run(10f);
@@ -58,9 +58,17 @@ public class CountdownTests
         Assert.Equal(frozen, f.Timer.currentTime);
         Assert.True(f.Ui("SettingsLayer/SettingsBackdrop").ActiveSelf);
 
+        // The shell's switches work from here: vibration off silences the level's haptics.
+        f.H.Click("QMZ_Level/Canvas/SettingsLayer/SettingsBackdrop/Popup/Vibration/Switch");
+        Assert.Equal(0, f.H.Prefs.GetInt("Vibration"));
+
         f.H.Click("QMZ_Level/Canvas/SettingsLayer/SettingsBackdrop/Popup/Close").Run(1f);
         Assert.False(f.Ui("SettingsLayer/SettingsBackdrop").ActiveSelf);
         Assert.InRange(f.Timer.currentTime, frozen - 1.1f, frozen - 0.9f);
+
+        f.Complete();
+        Assert.True(f.Ui("CompleteBackdrop").ActiveSelf);
+        Assert.Empty(f.H.Haptics.Plays);
     }
 
     [Fact]
