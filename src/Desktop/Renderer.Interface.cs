@@ -28,17 +28,27 @@ public sealed partial class Renderer
         public bool Rendered;
     }
 
-    sealed class MaskState
+    /// <summary>A mask's coverage on the GPU; only the rectangle that changed is uploaded each frame.</summary>
+    sealed class Coverage
+    {
+        public Texture2D Texture;
+        public byte[] Upload = Array.Empty<byte>();
+        public int Version = -1;
+        public bool Used;
+    }
+
+    /// <summary>A masked picture: the picture times the coverage, redrawn only when one of them changed.</summary>
+    sealed class MaskComposite
     {
         public required PixelMask Mask;
-        public Texture2D Coverage;
-        public RenderTexture2D Composite;
-        public byte[] Pixels = Array.Empty<byte>();
-        public int Version = -1;
+        public RenderTexture2D Target;
+        public int Width, Height;
+        public (int Version, Sprite? Sprite, EColor Tint) Drawn = (-1, null, default);
     }
 
     readonly Dictionary<Sprite, SpriteTexture?> _spriteTextures = new(ReferenceEqualityComparer.Instance);
-    readonly Dictionary<Image, MaskState> _masks = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<PixelMask, Coverage> _coverage = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<Component, MaskComposite> _composites = new(ReferenceEqualityComparer.Instance);
 
     partial void AddInterfaceDrawers()
     {
@@ -49,35 +59,49 @@ public sealed partial class Renderer
 
     partial void PrepareDrawables(List<IDrawable> items)
     {
+        foreach (var c in _coverage.Values) c.Used = false;
         foreach (var d in items)
         {
             switch (d)
             {
-                case Image { mask: not null } masked: PrepareMask(masked); break;
+                case Image { mask: { } m } masked: PrepareMask(masked, m, masked.sprite, masked.DrawColor, ImageSize(masked)); break;
+                case SpriteRenderer { mask: { } m, sprite: { } s } sr: PrepareMask(sr, m, s, sr.color, s.Size); break;
                 case Image { fillMethod: not FillMethod.None, sprite: { } s }: TextureOf(s); break;
                 case RawImage { texture: { } t }: TextureOf(t); break;
             }
         }
-        foreach (var (img, state) in _masks.ToArray())
+        foreach (var (owner, comp) in _composites.ToArray())
         {
-            if (!img.IsDestroyed && img.mask == state.Mask) continue;
-            Raylib.UnloadTexture(state.Coverage);
-            Raylib.UnloadRenderTexture(state.Composite);
-            _masks.Remove(img);
+            if (!owner.IsDestroyed && MaskOf(owner) == comp.Mask) continue;
+            Raylib.UnloadRenderTexture(comp.Target);
+            _composites.Remove(owner);
         }
+        foreach (var (mask, cov) in _coverage.ToArray())
+        {
+            if (cov.Used || _composites.Values.Any(c => c.Mask == mask)) continue;
+            Raylib.UnloadTexture(cov.Texture);
+            _coverage.Remove(mask);
+        }
+    }
+
+    static PixelMask? MaskOf(Component c) => c switch { Image i => i.mask, SpriteRenderer r => r.mask, _ => null };
+
+    static Vector2 ImageSize(Image img)
+    {
+        if (img.Rect is not { } r) return Vector2.One;
+        var (min, max) = r.LocalRect;
+        return max - min;
     }
 
     partial void ReleaseDrawers()
     {
         foreach (var t in _spriteTextures.Values)
             if (t?.Target is { } rt) Raylib.UnloadRenderTexture(rt);
-        foreach (var m in _masks.Values)
-        {
-            Raylib.UnloadTexture(m.Coverage);
-            Raylib.UnloadRenderTexture(m.Composite);
-        }
+        foreach (var c in _coverage.Values) Raylib.UnloadTexture(c.Texture);
+        foreach (var c in _composites.Values) Raylib.UnloadRenderTexture(c.Target);
         _spriteTextures.Clear();
-        _masks.Clear();
+        _coverage.Clear();
+        _composites.Clear();
     }
 
     // ---- textures ----
@@ -123,49 +147,70 @@ public sealed partial class Renderer
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
-    void PrepareMask(Image img)
+    /// <summary>Uploads what changed of the mask, and redraws the composite if the mask, picture or tint changed.</summary>
+    void PrepareMask(Component owner, PixelMask mask, Sprite? sprite, EColor tint, Vector2 pictureSize)
     {
-        var mask = img.mask!;
-        if (!_masks.TryGetValue(img, out var st) || st.Mask != mask)
+        var cov = CoverageOf(mask);
+        // The picture at its own size (the mask may be coarser), within what a texture may hold.
+        int w = Math.Clamp((int)MathF.Ceiling(pictureSize.X), mask.Width, MaxTextureSide);
+        int h = Math.Clamp((int)MathF.Ceiling(pictureSize.Y), mask.Height, MaxTextureSide);
+        if (!_composites.TryGetValue(owner, out var comp) || comp.Mask != mask || comp.Width != w || comp.Height != h)
         {
-            if (st is not null) { Raylib.UnloadTexture(st.Coverage); Raylib.UnloadRenderTexture(st.Composite); }
-            var blank = Raylib.GenImageColor(mask.Width, mask.Height, new RColor(255, 255, 255, 255));
-            Raylib.ImageFormat(ref blank, PixelFormat.UncompressedGrayAlpha);
-            st = new MaskState
-            {
-                Mask = mask,
-                Coverage = Raylib.LoadTextureFromImage(blank),
-                Composite = Raylib.LoadRenderTexture(mask.Width, mask.Height),
-                Pixels = new byte[mask.Width * mask.Height * 2],
-            };
-            Raylib.UnloadImage(blank);
-            Raylib.SetTextureFilter(st.Coverage, TextureFilter.Bilinear);
-            Raylib.SetTextureFilter(st.Composite.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(st.Coverage, TextureWrap.Clamp);
-            Raylib.SetTextureWrap(st.Composite.Texture, TextureWrap.Clamp);
-            _masks[img] = st;
+            if (comp is not null) Raylib.UnloadRenderTexture(comp.Target);
+            comp = new MaskComposite { Mask = mask, Target = Raylib.LoadRenderTexture(w, h), Width = w, Height = h };
+            Raylib.SetTextureFilter(comp.Target.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(comp.Target.Texture, TextureWrap.Clamp);
+            _composites[owner] = comp;
         }
-        if (st.Version != mask.Version)
-        {
-            var v = mask.Values;
-            for (int i = 0; i < v.Length; i++) { st.Pixels[2 * i] = 255; st.Pixels[2 * i + 1] = v[i]; }
-            Raylib.UpdateTexture(st.Coverage, st.Pixels);
-            st.Version = mask.Version;
-        }
-        // The image's picture, then multiplied by the coverage; both in the composite's own pixels.
-        int w = mask.Width, h = mask.Height;
-        var tint = img.DrawColor;
-        Raylib.BeginTextureMode(st.Composite);
+        var key = (cov.Version, sprite, tint);
+        if (comp.Drawn == key) return;
+        comp.Drawn = key;
+        // The picture, then multiplied by the coverage; both in the composite's own pixels.
+        Raylib.BeginTextureMode(comp.Target);
         Raylib.ClearBackground(new RColor(0, 0, 0, 0));
         BeginPremultiplying();
-        var tex = img.sprite is null ? null : TextureOf(img.sprite);
+        var tex = sprite is null ? null : TextureOf(sprite);
         FanQuad(tex, new Vector2(0, 0), new Vector2(w, h), topDown: true, tint);
         Raylib.EndBlendMode();
         Rlgl.SetBlendFactors(GlZero, GlSrcAlpha, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.Custom);
-        Quad(st.Coverage.Id, new Vector2(0, 0), new Vector2(w, h), 0, 1, 1, 0, new RColor(255, 255, 255, 255));
+        Quad(cov.Texture.Id, new Vector2(0, 0), new Vector2(w, h), 0, 1, 1, 0, new RColor(255, 255, 255, 255));
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+    }
+
+    Coverage CoverageOf(PixelMask mask)
+    {
+        if (!_coverage.TryGetValue(mask, out var cov))
+        {
+            var blank = Raylib.GenImageColor(mask.Width, mask.Height, new RColor(255, 255, 255, 255));
+            Raylib.ImageFormat(ref blank, PixelFormat.UncompressedGrayAlpha);
+            cov = new Coverage { Texture = Raylib.LoadTextureFromImage(blank) };
+            Raylib.UnloadImage(blank);
+            Raylib.SetTextureFilter(cov.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(cov.Texture, TextureWrap.Clamp);
+            _coverage[mask] = cov;
+            // A new texture takes the whole mask, whatever changed before.
+            mask.TakeDirty();
+            Upload(cov, mask, mask.Bounds);
+        }
+        cov.Used = true;
+        if (cov.Version != mask.Version)
+        {
+            var dirty = mask.TakeDirty();
+            if (!dirty.IsEmpty) Upload(cov, mask, dirty);
+        }
+        cov.Version = mask.Version;
+        return cov;
+    }
+
+    static void Upload(Coverage cov, PixelMask mask, PixelRect r)
+    {
+        int bytes = r.Area * 2;
+        if (cov.Upload.Length < bytes) cov.Upload = new byte[bytes];
+        mask.CopyGreyAlpha(r, cov.Upload);
+        // Texture rows follow the mask's rows: row 0 is the mask's bottom row.
+        Raylib.UpdateTextureRec(cov.Texture, new Rectangle(r.X, r.Y, r.Width, r.Height), cov.Upload.AsSpan(0, bytes));
     }
 
     // ---- geometry with texture coordinates ----
@@ -250,14 +295,9 @@ public sealed partial class Renderer
         var m = To4(img.Transform.LocalToWorldMatrix) * worldToCanvas;
         var tint = img.DrawColor;
 
-        if (img.mask is not null && _masks.TryGetValue(img, out var st))
+        if (img.mask is not null && _composites.TryGetValue(img, out var comp))
         {
-            WithMatrix(m, () =>
-            {
-                Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-                Quad(st.Composite.Texture.Id, min, max, 0, 0, 1, 1, new RColor(255, 255, 255, 255));
-                Raylib.EndBlendMode();
-            });
+            WithMatrix(m, () => DrawComposite(comp, min, max));
             return;
         }
         if (img.fillMethod == FillMethod.None || img.FillAmount >= 1f)
@@ -291,6 +331,22 @@ public sealed partial class Renderer
                     break;
             }
         });
+    }
+
+    static void DrawComposite(MaskComposite comp, Vector2 min, Vector2 max)
+    {
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Quad(comp.Target.Texture.Id, min, max, 0, 0, 1, 1, new RColor(255, 255, 255, 255));
+        Raylib.EndBlendMode();
+    }
+
+    /// <summary>A sprite drawn through its mask, over the box its pixels cover.</summary>
+    bool DrawMaskedSprite(SpriteRenderer sr, Matrix4x4 pxToCanvas)
+    {
+        if (sr.mask is null || !_composites.TryGetValue(sr, out var comp)) return false;
+        var half = sr.sprite!.Size / 2f;
+        WithMatrix(pxToCanvas, () => DrawComposite(comp, -half, half));
+        return true;
     }
 
     /// <summary>The centre, then points on the rectangle's edge from the top round by the filled share.</summary>

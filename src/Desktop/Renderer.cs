@@ -112,6 +112,7 @@ public sealed partial class Renderer : IDisposable
         var pxToLocal = Matrix4x4.CreateTranslation((0.5f - sprite.Pivot.X) * sprite.Size.X, (0.5f - sprite.Pivot.Y) * sprite.Size.Y, 0)
                       * Matrix4x4.CreateScale((sr.flipX ? -1 : 1) / sprite.PixelsPerUnit, (sr.flipY ? -1 : 1) / sprite.PixelsPerUnit, 1);
         var m = pxToLocal * To4(sr.Transform.LocalToWorldMatrix) * worldToCanvas;
+        if (DrawMaskedSprite(sr, m)) return;
         WithMatrix(m, () => DrawSpritePixels(sprite, sr.color));
     }
 

@@ -15,6 +15,8 @@ public class SceneDataTests
         var win = h.Find("Canvas/Win");
         Assert.Equal("You win", h.Get<TextLabel>("Canvas/Win/Title").text);
         Assert.Equal("Title", h.Get<TextLabel>("Canvas/Lose/Title").text);
+        Assert.Equal(new Vector3(0, 0, 1), h.Find("Canvas/Win/Title").Transform.LocalScale);
+        Assert.Equal(Vector3.One, h.Find("Canvas/Lose/Title").Transform.LocalScale);
         Assert.False(h.Find("Canvas/Lose").ActiveSelf);
         // Paths inside a template point into that copy, whatever the copy is called.
         Assert.Same(h.Find("Canvas/Win/Title"), win.GetComponent<Holder>()!.target);

@@ -87,29 +87,6 @@ public class RawImage : Graphic
 }
 
 /// <summary>
-/// A grid of coverage values (0 hides, 255 shows) that an image is drawn through. The owner changes
-/// <see cref="Values"/> and calls <see cref="Changed"/> so the host uploads it again.
-/// </summary>
-public sealed class PixelMask
-{
-    public PixelMask(int width, int height, byte fill = 255)
-    {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a mask needs a positive size");
-        Width = width; Height = height;
-        Values = new byte[width * height];
-        if (fill != 0) Array.Fill(Values, fill);
-    }
-
-    public int Width { get; }
-    public int Height { get; }
-    /// <summary>Row by row from the bottom row up, left to right.</summary>
-    public byte[] Values { get; }
-    public int Version { get; private set; }
-
-    public void Changed() => Version++;
-}
-
-/// <summary>
 /// Switches pointer hits off for an item and everything under it while <see cref="blocksPointer"/>
 /// is false (what a dragged item does so that drop targets under it can be hit).
 /// </summary>

@@ -22,6 +22,8 @@ public class SpriteRenderer : Behaviour, IDrawable, IFadable, IColorable, ISprit
     public bool flipX;
     public bool flipY;
     public int sortingOrder;
+    /// <summary>Coverage that the sprite is drawn through (a scratch card's surface); set in code.</summary>
+    [NotSceneField] public PixelMask? mask;
 
     public int SortingOrder => sortingOrder;
     public bool Visible => sprite is not null && isActiveAndEnabled && color.A > 0;

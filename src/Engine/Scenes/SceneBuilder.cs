@@ -128,11 +128,7 @@ internal sealed class SceneBuilder
         var t = o.Transform;
         if (bp.Position is { } p) t.LocalPos = Vec3(bp.File, p, path, "position");
         if (bp.Rotation is { } r) t.LocalRotation = (float)Plain(bp.File, r, typeof(float), path, "rotation")!;
-        if (bp.Scale is { } s)
-        {
-            if (ValueReader.Scalar(s) is not null) { var f = (float)Plain(bp.File, s, typeof(float), path, "scale")!; t.LocalScale = new Vector3(f, f, 1); }
-            else { var v = Vec3(bp.File, s, path, "scale"); t.LocalScale = new Vector3(v.X, v.Y, (s is YamlSequenceNode { Children.Count: 2 }) ? 1 : v.Z); }
-        }
+        if (bp.Scale is { } s) t.LocalScale = Scale(bp.File, s, path);
         if (bp.Rect is { } rect && t is InterfaceRect ir)
         {
             foreach (var (k, v) in rect.Children)
@@ -154,6 +150,14 @@ internal sealed class SceneBuilder
                 }
             }
         }
+    }
+
+    /// <summary>A scale written as one number (x and y) or as [x, y] or [x, y, z].</summary>
+    static Vector3 Scale(string file, YamlNode s, string path)
+    {
+        if (ValueReader.Scalar(s) is not null) { var f = (float)Plain(file, s, typeof(float), path, "scale")!; return new Vector3(f, f, 1); }
+        var v = Vec3(file, s, path, "scale");
+        return new Vector3(v.X, v.Y, (s is YamlSequenceNode { Children.Count: 2 }) ? 1 : v.Z);
     }
 
     static Vector3 Vec3(string file, YamlNode node, string path, string what) => (Vector3)Plain(file, node, typeof(Vector3), path, what)!;
@@ -391,7 +395,8 @@ internal sealed class SceneBuilder
                     case "name": target.Name = ValueReader.Scalar(v) ?? throw Fail("name must be text"); break;
                     case "tag": target.Tag = ValueReader.Scalar(v) ?? throw Fail("tag must be text"); break;
                     case "position": target.Transform.LocalPosition = Vec3(file, v, tpath, "position"); break;
-                    default: throw Fail($"unknown object property '{member}' (expected active, name, tag, position)");
+                    case "scale": target.Transform.LocalScale = Scale(file, v, tpath); break;
+                    default: throw Fail($"unknown object property '{member}' (expected active, name, tag, position, scale)");
                 }
                 continue;
             }

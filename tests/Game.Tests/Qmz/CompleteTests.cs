@@ -50,8 +50,8 @@ public class CompleteTests
         Assert.False(f.Ui("TimeUpBackdrop").ActiveSelf);
         Assert.Equal(0.3f, f.Timer.currentTime);
 
-        f.Panels.Setting_Enable(f.Ui("SettingsBackdrop"));
-        f.Panels.Setting_Disable(f.Ui("SettingsBackdrop"));
+        f.Panels.Setting_Enable(f.Ui("SettingsLayer/SettingsBackdrop"));
+        f.Panels.Setting_Disable(f.Ui("SettingsLayer/SettingsBackdrop"));
         f.Timer.ResumeTimer();
         f.Timer.StartTimer();
         f.H.Run(2f);

@@ -42,13 +42,13 @@ public class CountdownTests
         Assert.True(f.H.Played("QMZ.TimeUp"));
 
         // Settings closed after time-up leave it stopped.
-        f.Panels.Setting_Enable(f.Ui("SettingsBackdrop"));
-        f.Panels.Setting_Disable(f.Ui("SettingsBackdrop"));
+        f.Panels.Setting_Enable(f.Ui("SettingsLayer/SettingsBackdrop"));
+        f.Panels.Setting_Disable(f.Ui("SettingsLayer/SettingsBackdrop"));
         Assert.False(f.Timer.isRunning);
     }
 
     [Fact]
-    public void The_settings_panel_freezes_the_clock_and_closing_it_counts_on_from_there()
+    public void The_settings_panel_freezes_the_clock_its_switches_apply_and_closing_it_counts_on_from_there()
     {
         using var f = new QmzFixture("QMZ_Level1");
         f.H.Run(10f);
@@ -56,11 +56,19 @@ public class CountdownTests
         float frozen = f.Timer.currentTime;
         f.H.Run(20f);
         Assert.Equal(frozen, f.Timer.currentTime);
-        Assert.True(f.Ui("SettingsBackdrop").ActiveSelf);
+        Assert.True(f.Ui("SettingsLayer/SettingsBackdrop").ActiveSelf);
 
-        f.H.Click("QMZ_Level/Canvas/SettingsBackdrop/SettingPanel/CloseButton").Run(1f);
-        Assert.False(f.Ui("SettingsBackdrop").ActiveSelf);
+        // The shell's switches work from here: vibration off silences the level's haptics.
+        f.H.Click("QMZ_Level/Canvas/SettingsLayer/SettingsBackdrop/Popup/Vibration/Switch");
+        Assert.Equal(0, f.H.Prefs.GetInt("Vibration"));
+
+        f.H.Click("QMZ_Level/Canvas/SettingsLayer/SettingsBackdrop/Popup/Close").Run(1f);
+        Assert.False(f.Ui("SettingsLayer/SettingsBackdrop").ActiveSelf);
         Assert.InRange(f.Timer.currentTime, frozen - 1.1f, frozen - 0.9f);
+
+        f.Complete();
+        Assert.True(f.Ui("CompleteBackdrop").ActiveSelf);
+        Assert.Empty(f.H.Haptics.Plays);
     }
 
     [Fact]

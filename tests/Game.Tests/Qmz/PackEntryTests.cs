@@ -24,6 +24,8 @@ public class PackEntryTests
         GameInfo.Register();
         using var h = new GameHarness();
         foreach (var (key, on) in Shell.AdsFixture.ShippedRemoteValues) h.RemoteConfig.Server[key] = on;
+        // A returning player: the daily reward opens by itself only at the very first start.
+        h.Prefs.SetInt("DailyReward", 1);
         h.Load("Splash");
         RunUntilScene(h, "MainMenu");
         h.Run(1f);

@@ -12,6 +12,8 @@ public class MainMenuTests
     {
         GameInfo.Register();
         var h = new GameHarness();
+        // A returning player: the daily reward opens by itself only at the very first start.
+        h.Prefs.SetInt("DailyReward", 1);
         h.Load("MainMenu").Step();
         return h;
     }
@@ -82,7 +84,7 @@ public class MainMenuTests
         h.Run(0.55f);
         Assert.Equal(new Vector3(0.9f), popup.LocalScale);
 
-        h.Click("Canvas/SettingPanel/Popup/CloseButton");
+        h.Click("Canvas/SettingPanel/Popup/Close");
         h.Run(0.25f);
         Assert.True(panel.ActiveSelf);
         h.Run(0.3f);

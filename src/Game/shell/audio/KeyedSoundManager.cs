@@ -2,12 +2,25 @@ using Engine;
 
 namespace Game.Shell;
 
+/// <summary>What the settings panels drive on either keyed sound manager.</summary>
+public interface IKeyedSoundManager
+{
+    bool Sound { get; set; }
+    bool Music { get; set; }
+    bool Vibration { get; set; }
+    void SetSound();
+    void SetMusic();
+    void Click();
+    void SetSoundVolume(float volume);
+    void SetMusicVolume(float volume);
+}
+
 /// <summary>
 /// What both keyed sound managers share: sounds played by an id through a clip list from the scene,
 /// the click, music, one-shot, loop and page-turn sources, and the stored switches and volumes.
 /// Missing sources are left silent rather than stopping the caller.
 /// </summary>
-public abstract class KeyedSoundManager<TId> : Behaviour where TId : struct, Enum
+public abstract class KeyedSoundManager<TId> : Behaviour, IKeyedSoundManager where TId : struct, Enum
 {
     /// <summary>One id-to-clip record of the scene's list.</summary>
     public sealed class Clip

@@ -1,0 +1,45 @@
+using Engine;
+
+namespace Game.Shell;
+
+/// <summary>
+/// Holds the single-scene pack's music on its own audio source, kept across scene loads from the
+/// first scene that has one; later copies remove themselves. The stored "BGSound" (1 = off) decides
+/// whether the source is on when it starts.
+/// </summary>
+public sealed class BGsoundController : Behaviour
+{
+    static WorldLocal<BGsoundController> _instance;
+
+    public static BGsoundController? Instance => _instance.Value.OrNull();
+
+    /// <summary>The holder for a caller that can't do without one.</summary>
+    public static BGsoundController Need(Behaviour caller) =>
+        Instance ?? throw new InvalidOperationException($"{caller.Where} needs the music holder (BGsoundController), and there is none");
+
+    bool _copy;
+
+    /// <summary>The music's source, on this object.</summary>
+    public AudioSource Music => GetComponent<AudioSource>()
+        ?? throw new InvalidOperationException($"{Where} has no AudioSource for the music");
+
+    protected override void Awake()
+    {
+        if (Instance.Exists() && Instance != this)
+        {
+            // Off before the source after it on this object wakes, so the copy never sounds.
+            _copy = true;
+            Object.SetActive(false);
+            World.Destroy(Object);
+            return;
+        }
+        _instance.Value = this;
+        World.KeepAcrossLoads(Object);
+    }
+
+    protected override void Start()
+    {
+        if (_copy) return;
+        Music.enabled = Prefs.GetInt("BGSound", 0) != 1;
+    }
+}
