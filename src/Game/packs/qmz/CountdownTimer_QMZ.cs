@@ -40,12 +40,12 @@ public sealed class CountdownTimer_QMZ : Behaviour
     /// <summary>The level is won: nothing counts or expires any more, whoever asks to resume.</summary>
     public bool StoppedForGood => _stoppedForGood;
 
-    protected override void OnLoaded()
+    protected override void Awake()
     {
-        if (!(startTimeInSeconds > 0)) throw new InvalidOperationException($"startTimeInSeconds must be positive, not {startTimeInSeconds}");
+        _instance.Value = this;
+        if (!(startTimeInSeconds > 0))
+            Log.Error($"{Where} in scene '{Object.Scene?.Name}': startTimeInSeconds must be positive, not {startTimeInSeconds}; time runs out at once");
     }
-
-    protected override void Awake() => _instance.Value = this;
 
     protected override void Start()
     {

@@ -35,13 +35,14 @@ public sealed class LevelHolder_QMZ : Behaviour
     /// <summary>The fill share of one step.</summary>
     [NotSceneField] public float fillBarFixAmount;
 
-    protected override void OnLoaded()
+    protected override void Awake()
     {
-        // The level completes when the count equals the target, so a target below 1 could never be met.
-        if (targetCounter < 1) throw new InvalidOperationException($"targetCounter must be at least 1, not {targetCounter}");
+        _instance.Value = this;
+        // The level completes when the count equals the target, so a target below 1 is never met.
+        // Checked here rather than at load, so that a scene's overrides of the frame are seen too.
+        if (targetCounter < 1)
+            Log.Error($"{Where} in scene '{Object.Scene?.Name}': targetCounter must be at least 1, not {targetCounter}; the level can't be completed");
     }
-
-    protected override void Awake() => _instance.Value = this;
 
     protected override void Start()
     {

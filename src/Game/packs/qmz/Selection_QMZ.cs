@@ -59,8 +59,8 @@ public sealed class Selection_QMZ : Behaviour
         Sound.Click();
         GatedHaptics.Play(HapticKind.HeavyImpact);
         Tween.KillAll();
-        QmzShell.Interstitial = false;
-        QmzShell.LoadingScene(scene);
+        Loading_QMZ.isIntersitial = false;
+        Loading_QMZ.LoadingScene(scene);
     }
 
     public void HintClaimReward(InterfaceRect panel)

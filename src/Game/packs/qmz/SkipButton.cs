@@ -14,9 +14,9 @@ public sealed class SkipButton : Behaviour
         if (AdsManager.instance is not { } ads || !ads.Exists()) return;
         ads.ShowRewardedAD(() =>
         {
-            QmzShell.Interstitial = false;
+            Loading_QMZ.isIntersitial = false;
             GatedHaptics.Play(HapticKind.Success);
-            if (levelName is not null) QmzShell.ModeUnlocked(levelName);
+            if (levelName is not null) RewardUnlockItem.ModeUnlocked(levelName);
             var sound = SoundManager_QMZ.Instance!;
             sound.Click();
             sound.StopLoopAudioSource();

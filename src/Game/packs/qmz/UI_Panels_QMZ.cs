@@ -234,7 +234,7 @@ public sealed class UI_Panels_QMZ : Behaviour
         var name = scenes.NameAt(index + 1)!;
         Log.Info(name);
         if (killTweens) Tween.KillAll();
-        QmzShell.LoadingScene(name);
+        Loading_QMZ.LoadingScene(name);
         return true;
     }
 
@@ -251,11 +251,11 @@ public sealed class UI_Panels_QMZ : Behaviour
         if (AdsManager.instance is not { } ads || !ads.Exists()) return;
         ads.ShowRewardedAD(() =>
         {
-            QmzShell.Interstitial = false;
+            Loading_QMZ.isIntersitial = false;
             GatedHaptics.Play(HapticKind.Success);
             Sound.Click();
             Sound.StopLoopAudioSource();
-            if (LevelHolder_QMZ.instance!.levelName is { } unlock) QmzShell.ModeUnlocked(unlock);
+            if (LevelHolder_QMZ.instance!.levelName is { } unlock) RewardUnlockItem.ModeUnlocked(unlock);
             LoadNextScene();
         });
     }
@@ -266,7 +266,7 @@ public sealed class UI_Panels_QMZ : Behaviour
         Sound.Click();
         Sound.StopLoopAudioSource();
         Tween.KillAll();
-        QmzShell.LoadingScene(World.Current.Scenes.Active!.Name);
+        Loading_QMZ.LoadingScene(World.Current.Scenes.Active!.Name);
     }
 
     public void Home(string scene)
@@ -275,7 +275,7 @@ public sealed class UI_Panels_QMZ : Behaviour
         Sound.Click();
         Sound.StopLoopAudioSource();
         Tween.KillAll();
-        QmzShell.LoadingScene(scene);
+        Loading_QMZ.LoadingScene(scene);
     }
 
     // ---- any other popup ----

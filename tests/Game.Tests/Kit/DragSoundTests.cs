@@ -1,0 +1,87 @@
+using System.Numerics;
+using Engine;
+using Game.Kit;
+using Game.Shell;
+using Harness;
+using Xunit;
+
+namespace Game.Tests.Kit;
+
+public class DragSoundTests
+{
+    const string Pick = "Tools.pickSound";
+
+    [Theory]
+    [InlineData("Canvas/DraggingLPyr", 2)]
+    [InlineData("Canvas/Drag_Kelb", 2)]
+    [InlineData("SpriteDragKelb", 2)]
+    [InlineData("SpriteDrag_Pyr", 2)]
+    [InlineData("DragTrisk", 2)]
+    [InlineData("Canvas/Dragging", 0)]
+    [InlineData("Canvas/NewDragDrop", 0)]
+    [InlineData("SpriteDrag", 0)]
+    [InlineData("Drag", 0)]
+    public void Drags_play_the_pick_sound_as_they_are_picked_and_dropped(string item, int picks)
+    {
+        using var h = DragSandbox.Boot();
+        h.ClearSounds();
+        h.DragBy(item, new Vector2(100, 150));
+        Assert.Equal(picks, h.CountPlayed(Pick));
+        Assert.Empty(h.Errors);
+    }
+
+    [Fact]
+    public void DraggingLPyr_that_may_not_be_dragged_still_sounds_but_stays()
+    {
+        using var h = DragSandbox.Boot();
+        h.Get<DraggingLPyr>("Canvas/DraggingLPyr").draggable = false;
+        var events = h.Get<DragEventCounter>("Canvas/LPyrEvents");
+        var home = h.Position("Canvas/DraggingLPyr");
+        h.ClearSounds();
+        h.DragBy("Canvas/DraggingLPyr", new Vector2(100, 150)).Run(0.3f);
+        Assert.Equal(2, h.CountPlayed(Pick));
+        Assert.True(Vector3.Distance(home, h.Position("Canvas/DraggingLPyr")) < 1e-3f);
+        Assert.Equal(0, events.Picks);
+    }
+
+    [Fact]
+    public void A_threshold_sprite_drag_that_never_starts_is_silent()
+    {
+        using var h = DragSandbox.Boot();
+        h.ClearSounds();
+        h.DragBy("SpriteDragKelb", new Vector2(9, 0), 3);
+        Assert.Equal(0, h.CountPlayed(Pick));
+    }
+
+    [Fact]
+    public void Without_a_sound_manager_the_threshold_drags_play_silently_and_the_others_report_the_scene()
+    {
+        using var h = DragSandbox.Boot();
+        World.DestroyImmediate(SoundManagerDorv.Instance!.Object);
+        h.ClearSounds();
+        var sprite = h.Position("SpriteDragKelb");
+        h.DragBy("SpriteDragKelb", new Vector2(100, 150));
+        Assert.Empty(h.Errors);
+        Assert.NotEqual(sprite, h.Position("SpriteDragKelb"));
+
+        var home = h.Position("Canvas/Drag_Kelb");
+        h.DragBy("Canvas/Drag_Kelb", new Vector2(100, 150)).Run(0.7f);
+        Assert.Contains(h.Errors, e => e.Contains("Canvas/Drag_Kelb") && e.Contains("SoundManagerDorv"));
+        // The drag itself still works.
+        Assert.True(Vector3.Distance(home, h.Position("Canvas/Drag_Kelb")) < 1e-3f);
+        Assert.True(DragManager.IsFree);
+        Assert.Equal(0, h.CountPlayed(Pick));
+    }
+
+    [Fact]
+    public void Dragging_stops_the_main_loop_when_released()
+    {
+        using var h = DragSandbox.Boot();
+        var sounds = SoundManagerDorv.Instance!;
+        sounds.PlayLoopSource(ToolsSound.Wiper);
+        h.Step();
+        Assert.True(sounds.loopAudioSource!.isPlaying);
+        h.Click("Canvas/Dragging");
+        Assert.False(sounds.loopAudioSource.isPlaying);
+    }
+}

@@ -1,0 +1,81 @@
+using Engine;
+using Game.Packs.Qmz;
+using Game.Shell;
+using Harness;
+
+namespace Game.Tests.Qmz;
+
+/// <summary>A harness on one of the QMZ pack's real scenes, optionally with the advertising manager started.</summary>
+sealed class QmzFixture : IDisposable
+{
+    public const string Frame = "QMZ_Level";
+    public readonly GameHarness H;
+    public AdsManager? Ads { get; private set; }
+
+    public QmzFixture(string scene, int? wallet = null, bool ads = false, Action<GameHarness>? beforeStart = null, bool endListAtScene = false)
+    {
+        GameInfo.Register();
+        H = new GameHarness();
+        if (wallet is { } w) H.Prefs.SetInt("Hint", w);
+        if (endListAtScene)
+        {
+            // The scene is the last of the list, as if nothing came after it.
+            var list = H.World.Scenes.BuildList;
+            H.World.Scenes.SetBuildList(list.Take(H.World.Scenes.BuildIndexOf(scene) + 1).ToList());
+        }
+        H.Load(scene);
+        beforeStart?.Invoke(H);
+        H.Step();
+        if (ads)
+        {
+            foreach (var (key, on) in Shell.AdsFixture.ShippedRemoteValues) H.RemoteConfig.Server[key] = on;
+            Ads = World.InstantiateTemplate("AdsManager").GetComponent<AdsManager>()!;
+            H.Step();
+            H.RunUntil(() => H.Ads.Initialized, maxSeconds: 1);
+            H.RunUntil(() => Ads.rewardedVideoAd is not null, maxSeconds: 1);
+        }
+    }
+
+    public UI_Panels_QMZ Panels => UI_Panels_QMZ.instance!;
+    public LevelHolder_QMZ Holder => LevelHolder_QMZ.instance!;
+    public CountdownTimer_QMZ Timer => CountdownTimer_QMZ.instance!;
+
+    /// <summary>Runs the countdown out and lets the time-up popup grow.</summary>
+    public void TimeUp()
+    {
+        Timer.currentTime = 0.01f;
+        H.Step(2);
+        H.Run(0.3f);
+    }
+
+    /// <summary>Completes the level and lets the complete popup grow.</summary>
+    public void Complete()
+    {
+        while (Holder.startCounter < Holder.targetCounter) Holder.Progress();
+        H.Run(1.4f);
+    }
+
+    public SceneObject Ui(string path) => H.Find($"{Frame}/Canvas/{path}");
+
+    /// <summary>Gives the holder the template's first <paramref name="count"/> hint entries, named Step1, Step2, ...</summary>
+    public static Action<GameHarness> WithHints(int count) => h =>
+    {
+        var holder = LevelHolder_QMZ.instance!;
+        holder.Hints.Clear();
+        for (int i = 1; i <= count; i++)
+        {
+            var entry = h.Find($"{Frame}/Canvas/HintBackdrop/HintPanel/Hint{i}");
+            entry.Name = $"Step{i}";
+            holder.Hints.Add(entry);
+        }
+    };
+
+    /// <summary>Watches the open rewarded advertisement to its end and lets its reward arrive.</summary>
+    public void WatchAd()
+    {
+        H.Ads.WatchToEnd();
+        H.Step(2);
+    }
+
+    public void Dispose() => H.Dispose();
+}
