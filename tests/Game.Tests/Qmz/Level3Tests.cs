@@ -1,0 +1,115 @@
+using Engine;
+using Game.Packs.Qmz;
+using Xunit;
+
+namespace Game.Tests.Qmz;
+
+public class Level3Tests
+{
+    const string Scene = "QMZ_Level3";
+    static readonly string[] Guards = { "Guard Dog", "Baseball Bat", "Shield", "Torch", "Whistle", "Fence" };
+
+    static void GuardAll(QmzFixture fx)
+    {
+        for (int k = 0; k < Guards.Length; k++)
+        {
+            fx.H.DropOn(fx.H.Items(Guards[k]).Single(), $"Level/Spots/Spot {k + 1}").Run(1.5f);
+            Assert.Equal(k + 1, fx.Holder.startCounter);
+        }
+    }
+
+    [Fact]
+    public void Six_guards_then_the_phone_win()
+    {
+        using var fx = new QmzFixture(Scene);
+        var h = fx.H;
+        GuardAll(fx);
+        h.Run(1f);
+        Assert.False(h.Find("Level/Fear Mom").ActiveSelf);
+        Assert.True(h.Find("Level/Easy Mom").ActiveSelf);
+        h.Run(2f);
+        Assert.True(h.Find("Level/Dialogue Box").ActiveSelf);
+
+        h.DropOn(h.Items("Phone").Single(), "Level/Easy Mom/Mom Easy").Run(0.2f);
+        Assert.True(h.Find("Level/Easy Mom/Mom Calling").ActiveSelf);
+        Assert.Equal(6, fx.Holder.startCounter);          // the call itself counts nothing
+        h.Run(4f);
+        Assert.True(h.Find("Level/Police").ActiveSelf);
+        h.Run(1.3f + 7.5f);
+        Assert.Equal(7, fx.Holder.startCounter);
+        Assert.True(h.Find("Level/Killer Girl Sit").ActiveSelf);
+        Assert.True(h.Find("Level/Kids/Happy Boy").ActiveSelf);
+        h.Run(1.2f);
+        Assert.True(fx.Ui("CompleteBackdrop").ActiveSelf);
+        Assert.Empty(fx.Holder.Hints);
+        Assert.Empty(h.Errors);
+    }
+
+    [Fact]
+    public void Running_out_of_time_loses()
+    {
+        using var fx = new QmzFixture(Scene);
+        fx.H.Run(121f);
+        Assert.True(fx.Ui("TimeUpBackdrop").ActiveSelf);
+        Assert.False(fx.Ui("CompleteBackdrop").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_next_spot_opens_at_the_end_of_the_slide_not_before()
+    {
+        using var fx = new QmzFixture(Scene);
+        var h = fx.H;
+        var next = h.Get<BoxCollider>("Level/Spots/Spot 2");
+        // Dropped on the next spot while it is still closed: not seen at all.
+        var bat = h.Items("Baseball Bat").Single();
+        h.DropOn(bat, "Level/Spots/Spot 2").Run(0.4f);
+        Assert.True(bat.ActiveSelf);
+        Assert.Equal(0, fx.Holder.startCounter);
+
+        h.DropOn(h.Items("Guard Dog").Single(), "Level/Spots/Spot 1");
+        float dropped = Clock.Time;
+        h.RunUntil(() => Clock.Time - dropped >= 1.0f);
+        Assert.False(next.enabled);
+        h.RunUntil(() => Clock.Time - dropped >= 1.45f);
+        Assert.True(next.enabled);
+        Assert.Equal(1, Level3Manager_QMZ.counter);
+    }
+
+    [Fact]
+    public void Untagged_items_and_drops_during_a_pop_are_ignored()
+    {
+        using var fx = new QmzFixture(Scene);
+        var h = fx.H;
+        var phone = h.Items("Phone").Single();
+        h.DropOn(phone, "Level/Spots/Spot 1").Run(0.4f);
+        Assert.True(phone.ActiveSelf);
+        Assert.True(h.Find("Level/Spots/Spot 1").ActiveSelf);
+        Assert.Equal(0, fx.Holder.startCounter);
+    }
+
+    [Fact]
+    public void The_arrest_takes_seven_and_a_half_seconds_with_its_lines_in_order()
+    {
+        using var fx = new QmzFixture(Scene);
+        var h = fx.H;
+        var caption = fx.Holder.ActionText!;
+        float start = Clock.UnscaledTime;
+        Level3Manager_QMZ.instance!.PoliceCome();
+        float At(float t) { h.RunUntil(() => Clock.UnscaledTime - start >= t); return t; }
+        At(0.45f);
+        Assert.True(h.Find("Level/Killer Girl Stand").ActiveSelf);
+        At(0.55f);
+        Assert.Equal("Arrest her!", caption.text);
+        Assert.False(h.Find("Level/Killer Girl Stand").ActiveSelf);
+        At(3.05f);
+        Assert.Equal("Arrest her!", caption.text);
+        At(3.15f);
+        Assert.Equal("Hands up! You are coming with us.", caption.text);
+        At(6.25f);
+        Assert.Equal("Oh no!", caption.text);
+        At(7.35f);
+        Assert.Equal(0, fx.Holder.startCounter);
+        At(7.45f);
+        Assert.Equal(1, fx.Holder.startCounter);
+    }
+}
