@@ -44,6 +44,9 @@ public sealed partial class Host
         StartOverlay(world);
         Game.GameInfo.Boot();
 
+        // A development scene (a demo or sandbox) is not in the game's list; opening it by name adds it at the end.
+        if (_options.StartScene is { } named && world.Scenes.BuildIndexOf(named) < 0 && world.Content.SceneFile(named) is not null)
+            world.Scenes.SetBuildList(world.Scenes.BuildList.Append(named));
         var start = _options.StartScene ?? world.Scenes.NameAt(0);
         if (start is null) Log.Error("The scene list is empty: nothing to show");
         else world.Scenes.LoadNow(start);

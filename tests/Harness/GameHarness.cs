@@ -58,6 +58,9 @@ public sealed partial class GameHarness : IDisposable
     /// <summary>Loads a scene at once (its objects wake and are enabled; starts come with the first step).</summary>
     public GameHarness Load(string scene)
     {
+        // Development scenes (demos, sandboxes) have files but stay out of the game's scene list.
+        if (World.Scenes.BuildIndexOf(scene) < 0 && World.Content.SceneFile(scene) is not null)
+            World.Scenes.SetBuildList(World.Scenes.BuildList.Append(scene));
         if (!World.Scenes.LoadNow(scene))
             throw new InvalidOperationException($"scene '{scene}' did not load: {string.Join("; ", Errors)}");
         return this;

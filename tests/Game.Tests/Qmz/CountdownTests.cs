@@ -20,7 +20,7 @@ public class CountdownTests
     [Fact]
     public void At_zero_the_buttons_switch_off_and_the_time_up_panel_opens_one_frame_later()
     {
-        using var f = new QmzFixture("QMZ_Level1");
+        using var f = new QmzFixture("QmzFrameTest");
         var text = f.Ui("HUD/Timer/Text").GetComponent<TextLabel>()!;
         var ring = f.Ui("HUD/Timer/Ring").GetComponent<Image>()!;
         Assert.Equal("02:00", text.text);
@@ -50,7 +50,7 @@ public class CountdownTests
     [Fact]
     public void The_settings_panel_freezes_the_clock_its_switches_apply_and_closing_it_counts_on_from_there()
     {
-        using var f = new QmzFixture("QMZ_Level1");
+        using var f = new QmzFixture("QmzFrameTest");
         f.H.Run(10f);
         f.H.Click("QMZ_Level/Canvas/HUD/SettingsButton");
         float frozen = f.Timer.currentTime;
@@ -74,7 +74,7 @@ public class CountdownTests
     [Fact]
     public void Extra_time_for_a_video_restarts_the_clock_at_sixty_seconds_and_fills_against_sixty()
     {
-        using var f = new QmzFixture("QMZ_Level1", ads: true);
+        using var f = new QmzFixture("QmzFrameTest", ads: true);
         var text = f.Ui("HUD/Timer/Text").GetComponent<TextLabel>()!;
         var ring = f.Ui("HUD/Timer/Ring").GetComponent<Image>()!;
         var pulse = ScaleYoyo_QMZ.instance!;

@@ -28,15 +28,9 @@ public sealed class AudioHandler : Behaviour
 
     protected override void Awake()
     {
-        if (Instance.Exists() && Instance != this)
-        {
-            _copy = true;
-            Object.SetActive(false);
-            World.Destroy(Object);
-            return;
-        }
-        _instance.Value = this;
-        World.KeepAcrossLoads(Object);
+        // Off before the components after it on this object wake, so a copy never sounds or checks.
+        _copy = !KeptService.Claim(this, ref _instance);
+        if (_copy) return;
         isSFXOn = Prefs.GetInt("SFX_ON", 1) == 1;
         isMusicOn = Prefs.GetInt("MUSIC_ON", 1) == 1;
         isVibrationOn = Prefs.GetInt("VIBRATION_ON", 1) == 1;

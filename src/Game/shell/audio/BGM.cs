@@ -13,14 +13,7 @@ public sealed class BGM : Behaviour
 
     protected override void Awake()
     {
-        if (Instance.Exists() && Instance != this)
-        {
-            Object.SetActive(false);
-            World.Destroy(Object);
-            return;
-        }
-        _instance.Value = this;
-        World.KeepAcrossLoads(Object);
+        KeptService.Claim(this, ref _instance);
     }
 
     protected override void Update()

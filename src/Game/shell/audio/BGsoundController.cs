@@ -25,16 +25,9 @@ public sealed class BGsoundController : Behaviour
 
     protected override void Awake()
     {
-        if (Instance.Exists() && Instance != this)
-        {
-            // Off before the source after it on this object wakes, so the copy never sounds.
-            _copy = true;
-            Object.SetActive(false);
-            World.Destroy(Object);
-            return;
-        }
-        _instance.Value = this;
-        World.KeepAcrossLoads(Object);
+        // Off before the components after it on this object wake, so a copy never sounds or checks.
+        _copy = !KeptService.Claim(this, ref _instance);
+        if (_copy) return;
     }
 
     protected override void Start()
