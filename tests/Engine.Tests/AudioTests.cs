@@ -154,11 +154,7 @@ public class AudioTests
     [MemberData(nameof(BrokenClips))]
     public void Broken_sound_recipes_name_the_file_and_the_clip(string yaml, string problem)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "content-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "scenes.yaml"), "scenes: [S]\n");
-        File.WriteAllText(Path.Combine(dir, "S.scene.yaml"), "objects:\n  - name: A\n");
-        File.WriteAllText(Path.Combine(dir, "bad.assets.yaml"), yaml);
+        var dir = TestContent.WithAssets(yaml);
         using var h = new GameHarness(dir);
         var fault = Assert.Single(h.World.Content.ValidateAll());
         Assert.Contains("bad.assets.yaml:", fault);

@@ -63,13 +63,14 @@ public class SceneDataTests
 
     static string WriteContent(string sceneYaml, string? template = null)
     {
-        var dir = Path.Combine(Path.GetTempPath(), "content-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(dir, "level"));
-        File.WriteAllText(Path.Combine(dir, "scenes.yaml"), "scenes: [Broken, Good]\n");
-        File.WriteAllText(Path.Combine(dir, "level", "Good.scene.yaml"), "objects:\n  - name: Fine\n");
-        File.WriteAllText(Path.Combine(dir, "level", "Broken.scene.yaml"), sceneYaml);
-        if (template is not null) File.WriteAllText(Path.Combine(dir, "level", "Piece.template.yaml"), template);
-        return dir;
+        var files = new List<(string, string)>
+        {
+            ("scenes.yaml", "scenes: [Broken, Good]\n"),
+            ("level/Good.scene.yaml", "objects:\n  - name: Fine\n"),
+            ("level/Broken.scene.yaml", sceneYaml),
+        };
+        if (template is not null) files.Add(("level/Piece.template.yaml", template));
+        return TestContent.Write(files.ToArray());
     }
 
     public static TheoryData<string, string, string> Broken => new()

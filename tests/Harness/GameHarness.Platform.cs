@@ -30,6 +30,13 @@ public sealed partial class GameHarness
 
     partial void BeforeFrame() => SettlePlatform();
 
+    /// <summary>Steps until the scene is open, closing any full-screen advertisement on the way, as a player would.</summary>
+    public GameHarness RunUntilScene(string scene, float maxSeconds = 20f) => RunUntil(() =>
+    {
+        if (Ads.IsOpen) Ads.Close();
+        return ActiveScene == scene;
+    }, maxSeconds);
+
     static T Scripted<T>(object service, string what) where T : class =>
         service as T ?? throw new InvalidOperationException($"the {what} service installed is {service.GetType().Name}, not the scripted one");
 }

@@ -8,16 +8,6 @@ namespace Game.Tests.Qmz;
 
 public class PackEntryTests
 {
-    /// <summary>Runs until the scene is open, closing any advertisement that shows on the way.</summary>
-    static void RunUntilScene(GameHarness h, string scene, float maxSeconds = 20f)
-    {
-        h.RunUntil(() =>
-        {
-            if (h.Ads.IsOpen) h.Ads.Close();
-            return h.ActiveScene == scene;
-        }, maxSeconds);
-    }
-
     [Fact]
     public void From_the_menu_the_pack_opens_its_select_screen_where_a_claim_adds_a_hint_and_a_pick_opens_the_level()
     {
@@ -27,13 +17,13 @@ public class PackEntryTests
         // A returning player: the daily reward opens by itself only at the very first start.
         h.Prefs.SetInt("DailyReward", 1);
         h.Load("Splash");
-        RunUntilScene(h, "MainMenu");
+        h.RunUntilScene("MainMenu");
         h.Run(1f);
         if (h.Ads.IsOpen) h.Ads.Close();
 
         h.Click("Canvas/MissionsButton");
-        RunUntilScene(h, "Splash_QMZ");
-        RunUntilScene(h, "Selection_QMZ");
+        h.RunUntilScene("Splash_QMZ");
+        h.RunUntilScene("Selection_QMZ");
         h.Step();
         Assert.Single(World.FindAll<SoundManager_QMZ>()); // the splash's, kept; the screen's copy went
         h.Run(1.5f);
@@ -51,7 +41,7 @@ public class PackEntryTests
         int shows = h.Ads.ShowCount;
         h.Click("Canvas/Levels/Level2");
         Assert.Equal("Loading_QMZ", h.ActiveScene);
-        RunUntilScene(h, "QMZ_Level2");
+        h.RunUntilScene("QMZ_Level2");
         Assert.Equal(shows, h.Ads.ShowCount);
 
         h.Run(1f);

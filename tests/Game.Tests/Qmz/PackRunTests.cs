@@ -8,15 +8,6 @@ namespace Game.Tests.Qmz;
 /// <summary>The whole pack as a player meets it: from the main menu through all five levels, each won with the mouse.</summary>
 public class PackRunTests
 {
-    static void RunUntilScene(GameHarness h, string scene, float maxSeconds = 20f)
-    {
-        h.RunUntil(() =>
-        {
-            if (h.Ads.IsOpen) h.Ads.Close();
-            return h.ActiveScene == scene;
-        }, maxSeconds);
-    }
-
     /// <summary>Closes every advertisement that opens over the level for a while, as a player would.</summary>
     static void CloseAds(GameHarness h, float seconds)
     {
@@ -64,11 +55,11 @@ public class PackRunTests
         foreach (var (key, on) in Shell.AdsFixture.ShippedRemoteValues) h.RemoteConfig.Server[key] = on;
         h.Prefs.SetInt("DailyReward", 1);
         h.Load("Splash");
-        RunUntilScene(h, "MainMenu");
+        h.RunUntilScene("MainMenu");
         h.Run(1f);
         if (h.Ads.IsOpen) h.Ads.Close();
         h.Click("Canvas/MissionsButton");
-        RunUntilScene(h, "Selection_QMZ", 30f);
+        h.RunUntilScene("Selection_QMZ", 30f);
         h.Run(1.5f);
         h.Click("Canvas/Levels/Level1");
 
@@ -82,7 +73,7 @@ public class PackRunTests
         };
         for (int level = 1; level <= 5; level++)
         {
-            RunUntilScene(h, $"QMZ_Level{level}");
+            h.RunUntilScene($"QMZ_Level{level}");
             CloseAds(h, 3f);
             Assert.False(Clock.Paused, $"level {level} is under an advertisement");
             play[level - 1](h);
