@@ -154,18 +154,7 @@ public sealed partial class AdsManager : Behaviour
     /// <summary>Shows an interstitial 1.5 s of real time from now, if one is loaded and advertisements are on.</summary>
     public void ShowInterstitialAd()
     {
-        if (!showAllAds) return;
-        adloadingImage.OrNull()?.SetActive(true);
-        if (interstitialAd1 is not null && interstitialAd1.CanShowAd())
-        {
-            StartRoutine(ShowInterstitialRoutine());
-        }
-        else
-        {
-            RequestInterstitialAds();
-            Log.Warning("No interstitial ads available.");
-            adloadingImage.OrNull()?.SetActive(false);
-        }
+        if (showAllAds) StartInterstitial();
     }
 
     /// <summary>The same, with an action that runs right after the show (replacing any waiting one).</summary>
@@ -173,19 +162,22 @@ public sealed partial class AdsManager : Behaviour
     {
         _onAdCompletedInterstitial.Clear();
         _onAdCompletedInterstitial.Add(onShown);
-        if (!showAllAds) return;
+        if (showAllAds && !StartInterstitial()) _onAdCompletedInterstitial.Clear();
+    }
+
+    /// <summary>Covers the screen and starts the show routine; false (cover off, new request) when none is loaded.</summary>
+    bool StartInterstitial()
+    {
         adloadingImage.OrNull()?.SetActive(true);
         if (interstitialAd1 is not null && interstitialAd1.CanShowAd())
         {
             StartRoutine(ShowInterstitialRoutine());
+            return true;
         }
-        else
-        {
-            RequestInterstitialAds();
-            Log.Warning("No interstitial ads available.");
-            adloadingImage.OrNull()?.SetActive(false);
-            _onAdCompletedInterstitial.Clear();
-        }
+        RequestInterstitialAds();
+        Log.Warning("No interstitial ads available.");
+        adloadingImage.OrNull()?.SetActive(false);
+        return false;
     }
 
     IEnumerator ShowInterstitialRoutine()
