@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Desktop;
 
 public static class Program

@@ -2,8 +2,8 @@ using System.Numerics;
 using Engine;
 using Raylib_cs;
 using EColor = Engine.Color;
-using RColor = Raylib_cs.Color;
 using Image = Engine.Image;
+using RColor = Raylib_cs.Color;
 
 namespace Desktop;
 

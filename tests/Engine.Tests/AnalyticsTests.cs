@@ -1,5 +1,3 @@
-using Engine;
-using Harness;
 using Xunit;
 
 namespace Engine.Tests;
@@ -68,7 +66,7 @@ public class AnalyticsTests
     }
 
     [Fact]
-    public void Desktop_remote_values_come_from_the_shipped_file_overridden_by_the_data_folder_and_unknown_keys_read_false()
+    public async Task Desktop_remote_values_come_from_the_shipped_file_overridden_by_the_data_folder_and_unknown_keys_read_false()
     {
         using var h = Fixture.Harness();
         using var f = new Folders();
@@ -84,7 +82,7 @@ public class AnalyticsTests
         Assert.True(fetch.IsCompletedSuccessfully);
         var activate = remote.ActivateAsync();
         Assert.True(Platform.WaitIdle());
-        Assert.True(activate.Result);
+        Assert.True(await activate);
 
         Assert.True(remote.GetBoolean("ShowAllAds"));
         Assert.False(remote.GetBoolean("ShowAppOpen"));
@@ -96,15 +94,15 @@ public class AnalyticsTests
     }
 
     [Fact]
-    public void A_broken_remote_values_file_fails_the_fetch_with_an_error_naming_it_and_activation_keeps_the_old_values()
+    public async Task A_broken_remote_values_file_fails_the_fetch_with_an_error_naming_it_and_activation_keeps_the_old_values()
     {
         using var h = Fixture.Harness();
         using var f = new Folders();
         File.WriteAllText(Path.Combine(f.Shipped, "remote_values.json"), "{ \"ShowAllAds\": true, \"Odd\": \"maybe\" }");
         Platform.Analytics = new DesktopAnalytics(f.Settings());
         var remote = Platform.Analytics.RemoteConfig;
-        remote.FetchAsync(TimeSpan.Zero);
-        remote.ActivateAsync();
+        _ = remote.FetchAsync(TimeSpan.Zero);
+        _ = remote.ActivateAsync();
         Assert.True(Platform.WaitIdle());
         Assert.True(remote.GetBoolean("ShowAllAds"));
         Assert.False(remote.GetBoolean("Odd"));
@@ -116,7 +114,7 @@ public class AnalyticsTests
         var activate = remote.ActivateAsync();
         Assert.True(Platform.WaitIdle());
         Assert.True(fetch.IsFaulted);
-        Assert.False(activate.Result);
+        Assert.False(await activate);
         Assert.True(remote.GetBoolean("ShowAllAds"));
         Assert.Contains(h.Errors, e => e.Contains(own));
     }
@@ -164,7 +162,7 @@ public class AnalyticsTests
     }
 
     [Fact]
-    public void Scripted_events_are_captured_and_a_failing_service_throws_to_the_caller()
+    public async Task Scripted_events_are_captured_and_a_failing_service_throws_to_the_caller()
     {
         using var h = Fixture.Harness();
         Platform.Analytics.LogEvent("level01_start");
@@ -180,6 +178,6 @@ public class AnalyticsTests
         h.Analytics.DependencyStatus = DependencyStatus.UpdateRequired;
         var check = Platform.Analytics.CheckAndFixDependenciesAsync();
         h.SettlePlatform();
-        Assert.Equal(DependencyStatus.UpdateRequired, check.Result);
+        Assert.Equal(DependencyStatus.UpdateRequired, await check);
     }
 }

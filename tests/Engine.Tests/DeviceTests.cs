@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using Engine;
-using Harness;
 using Xunit;
 
 namespace Engine.Tests;

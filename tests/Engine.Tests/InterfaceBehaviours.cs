@@ -1,6 +1,3 @@
-using System.Numerics;
-using Engine;
-
 namespace Engine.Tests;
 
 /// <summary>Writes the pointer events it gets as "label:Event" to the shared journal.</summary>

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Engine;
-using Harness;
 using Xunit;
 using static Engine.Tests.InterfaceTests;
 

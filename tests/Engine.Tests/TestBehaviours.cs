@@ -1,5 +1,3 @@
-using Engine;
-
 namespace Engine.Tests;
 
 /// <summary>Writes each lifecycle call as "label:Hook" to a shared journal.</summary>

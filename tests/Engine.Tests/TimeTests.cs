@@ -1,5 +1,4 @@
 using System.Collections;
-using Engine;
 using Harness;
 using Xunit;
 
@@ -128,7 +127,9 @@ public class TimeTests
         int mainThread = Environment.CurrentManagedThreadId;
         int ranOn = -1;
         var queue = h.World.MainThread;
-        Task.Run(() => queue.Post(() => ranOn = Environment.CurrentManagedThreadId)).Wait();
+        var poster = new Thread(() => queue.Post(() => ranOn = Environment.CurrentManagedThreadId));
+        poster.Start();
+        poster.Join();
         Assert.Equal(-1, ranOn);
         h.Step();
         Assert.Equal(mainThread, ranOn);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Game.Demo;
 using Harness;
 using Xunit;
 

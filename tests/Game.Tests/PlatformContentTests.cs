@@ -28,7 +28,7 @@ public class PlatformContentTests
     }
 
     [Fact]
-    public void The_shipped_remote_values_fetch_and_activate_as_booleans()
+    public async Task The_shipped_remote_values_fetch_and_activate_as_booleans()
     {
         GameInfo.Register();
         using var h = new GameHarness();
@@ -39,7 +39,7 @@ public class PlatformContentTests
         var activate = remote.ActivateAsync();
         Assert.True(Platform.WaitIdle());
         Assert.True(fetch.IsCompletedSuccessfully);
-        Assert.True(activate.Result);
+        Assert.True(await activate);
         Assert.True(remote.GetBoolean("ShowAllAds"));
         Assert.Empty(h.Errors);
         Assert.Empty(h.Warnings);

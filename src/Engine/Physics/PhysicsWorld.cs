@@ -1,8 +1,8 @@
 using System.Numerics;
-using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using AVertices = nkast.Aether.Physics2D.Common.Vertices;
 using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Engine;
 
 /// <summary>How a tween repeats: from the start again, forth and back, or carrying on from where it ended.</summary>

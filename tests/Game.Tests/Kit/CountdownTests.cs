@@ -1,7 +1,5 @@
 using Engine;
-using Game.Kit;
 using Game.Shell;
-using Harness;
 using Xunit;
 
 namespace Game.Tests.Kit;

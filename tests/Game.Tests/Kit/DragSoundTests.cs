@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Game.Kit;
 using Game.Shell;
-using Harness;
 using Xunit;
 
 namespace Game.Tests.Kit;

@@ -1,5 +1,4 @@
 using Game.Kit;
-using Harness;
 using Xunit;
 
 namespace Game.Tests.Kit;

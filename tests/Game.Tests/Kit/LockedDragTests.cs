@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Game.Kit;
-using Harness;
 using Xunit;
 
 namespace Game.Tests.Kit;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Game.Packs.Qmz;
-using Harness;
 using Xunit;
 
 namespace Game.Tests.Qmz;

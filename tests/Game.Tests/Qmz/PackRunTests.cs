@@ -1,5 +1,4 @@
 using Engine;
-using Game.Packs.Qmz;
 using Harness;
 using Xunit;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Game.Packs.Qmz;
-using Game.Shell;
 using Harness;
 using Xunit;
 

@@ -1,6 +1,5 @@
 using Engine;
 using Game.Packs.Qmz;
-using Game.Shell;
 using Harness;
 using Xunit;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Engine;
 using Game.Shell;
 using Harness;
 using Xunit;
