@@ -84,6 +84,12 @@ public class SceneDataTests
         { "objects:\n  - template: Nowhere\n", "level/Broken.scene.yaml:2", "unknown template 'Nowhere'" },
         { "objects:\n  - name: A\n    components: [ Holder: {target: [\n", "level/Broken.scene.yaml", "not valid YAML" },
         { "objects:\n  - template: Piece\n    set:\n      \"Kid:Holder.numbers\": [1]\n", "level/Broken.scene.yaml:4", "no child 'Kid'" },
+        { "objects:\n  - name: A\n    repeat: { count: 0 }\n", "level/Broken.scene.yaml:3", "repeat.count: must be at least 1" },
+        { "objects:\n  - name: A\n    repeat: { columns: 2 }\n", "level/Broken.scene.yaml:3", "repeat needs either count or each" },
+        { "objects:\n  - name: A\n    repeat: { count: 2, each: [{}, {}] }\n", "level/Broken.scene.yaml:3", "repeat needs either count or each" },
+        { "objects:\n  - name: A\n    repeat: { count: 2, every: 1 }\n", "level/Broken.scene.yaml:3", "unknown repeat key 'every'" },
+        // A filled-in value has no line of its own, so the error names its key's.
+        { "objects:\n  - template: Piece\n    name: P{n}\n    repeat:\n      each:\n        - {}\n        - { \":Holder.numbers\": [\"{i}x\"] }\n", "level/Broken.scene.yaml:7", "P2: Holder.numbers[0]: expected a whole number, got '1x'" },
     };
 
     [Theory]
@@ -98,6 +104,60 @@ public class SceneDataTests
         Assert.Contains(where, error);
         Assert.Contains(problem, error);
         Assert.Null(h.ActiveScene);
+    }
+
+    [Fact]
+    public void A_repeated_object_is_built_once_per_copy_with_its_number_filled_in_and_placed_on_a_grid()
+    {
+        var dir = TestContent.Write(
+            ("scenes.yaml", "scenes: [Grid]\n"),
+            ("Tile.template.yaml", "name: Tile\nrect: { size: [100, 100] }\ncomponents:\n  - Holder: { target: Tile/Label }\nchildren:\n  - name: Label\n    components:\n      - TextLabel: { text: \"?\" }\n"),
+            ("Grid.scene.yaml", """
+                objects:
+                  - name: Canvas
+                    rect: { size: [1080, 1920] }
+                    children:
+                      - template: Tile
+                        name: "Level{n:00}"
+                        rect: { pos: [-300, 500] }
+                        repeat: { count: 5, columns: 3, step: [300, -250] }
+                        set:
+                          "Label:TextLabel.text": "Level {n}"
+                          ":Holder.numbers": ["{i}", "{n}"]
+                      - template: Tile
+                        name: Odd
+                        repeat:
+                          each:
+                            - { ".name": First, "Label:TextLabel.text": "one" }
+                            - {}
+                  - name: Spot
+                    repeat: { count: 2, step: [1.5, 0] }
+                    position: [1, 2]
+                    components:
+                      - Holder: { numbers: ["{n}"], label: "Canvas/Level0{n}/Label" }
+                """));
+        using var h = new GameHarness(dir);
+        h.Load("Grid").Step();
+        var canvas = h.Find("Canvas").Transform;
+        Assert.Equal(new[] { "Level01", "Level02", "Level03", "Level04", "Level05", "First", "Odd" },
+            Enumerable.Range(0, canvas.ChildCount).Select(i => canvas.GetChild(i).Object.Name));
+        Assert.Equal("Level 4", h.Get<TextLabel>("Canvas/Level04/Label").text);
+        Assert.Equal(new[] { 3, 4 }, h.Get<Holder>("Canvas/Level04").numbers);
+        // Each copy's own paths point into that copy.
+        Assert.Same(h.Find("Canvas/Level04/Label"), h.Get<Holder>("Canvas/Level04").target);
+        Vector2 Pos(string name) => ((InterfaceRect)h.Find($"Canvas/{name}").Transform).AnchoredPosition;
+        Assert.Equal(new Vector2(-300, 500), Pos("Level01"));
+        Assert.Equal(new Vector2(300, 500), Pos("Level03"));
+        Assert.Equal(new Vector2(0, 250), Pos("Level05"));
+        Assert.Equal("one", h.Get<TextLabel>("Canvas/First/Label").text);
+        Assert.Equal("?", h.Get<TextLabel>("Canvas/Odd/Label").text);
+
+        var spots = World.FindAll<Holder>().Where(x => x.Object.Name == "Spot").ToList();
+        Assert.Equal(2, spots.Count);
+        Assert.Equal(new Vector3(2.5f, 2, 0), spots[1].Transform.LocalPosition);
+        Assert.Equal(new[] { 2 }, spots[1].numbers);
+        Assert.Same(h.Get<TextLabel>("Canvas/Level02/Label"), spots[1].label);
+        Assert.Empty(h.Errors);
     }
 
     [Fact]

@@ -17,8 +17,22 @@ internal sealed class ObjectBlueprint
     public YamlNode? Scale;
     public YamlMappingNode? Rect;
     public YamlMappingNode? Set;
+    public RepeatBlueprint? Repeat;
     public readonly List<ComponentBlueprint> Components = new();
     public readonly List<ObjectBlueprint> Children = new();
+}
+
+/// <summary>
+/// An object written once and built several times: <c>count</c> copies, or one per entry of
+/// <c>each</c> (a set mapping applied after the object's own set), placed on a grid.
+/// </summary>
+internal sealed class RepeatBlueprint
+{
+    public required long Line;
+    public int Count;
+    public List<YamlMappingNode>? Each;
+    public int Columns;
+    public System.Numerics.Vector2 Step;
 }
 
 internal sealed class ComponentBlueprint
@@ -31,7 +45,8 @@ internal sealed class ComponentBlueprint
 /// <summary>Reads scene and template files into blueprints, strictly: every key must be known.</summary>
 internal static class BlueprintReader
 {
-    static readonly HashSet<string> ObjectKeys = new() { "name", "tag", "layer", "active", "template", "position", "rotation", "scale", "rect", "components", "children", "set" };
+    static readonly HashSet<string> ObjectKeys = new() { "name", "tag", "layer", "active", "template", "position", "rotation", "scale", "rect", "components", "children", "set", "repeat" };
+    static readonly HashSet<string> RepeatKeys = new() { "count", "each", "columns", "step" };
     static readonly HashSet<string> RectKeys = new() { "anchorMin", "anchorMax", "pivot", "pos", "size", "z", "anchors" };
 
     public static YamlMappingNode LoadRoot(string file, string displayName)
@@ -111,6 +126,7 @@ internal static class BlueprintReader
                 case "set":
                     if (v is not YamlMappingNode set) throw new ContentException(file, v.Start.Line, path, "'set' must be a mapping of \"path:Component.field\" to values");
                     bp.Set = set; break;
+                case "repeat": bp.Repeat = ReadRepeat(file, v, path); break;
                 case "components":
                     if (v is not YamlSequenceNode comps) throw new ContentException(file, v.Start.Line, path, "'components' must be a list");
                     foreach (var c in comps) bp.Components.Add(ReadComponent(file, c, path));
@@ -124,6 +140,51 @@ internal static class BlueprintReader
         if (bp.Rect is not null && bp.Position is not null)
             throw new ContentException(file, bp.Position.Start.Line, path, "an interface object is placed with rect.pos, not position");
         return bp;
+    }
+
+    static RepeatBlueprint ReadRepeat(string file, YamlNode v, string path)
+    {
+        if (v is not YamlMappingNode map)
+            throw new ContentException(file, v.Start.Line, path, "'repeat' must be a mapping of count or each, columns and step");
+        var r = new RepeatBlueprint { Line = v.Start.Line };
+        bool counted = false;
+        foreach (var (k, val) in map.Children)
+        {
+            var key = ValueReader.Scalar(k) ?? "";
+            if (!RepeatKeys.Contains(key))
+                throw new ContentException(file, k.Start.Line, path, $"unknown repeat key '{key}' (expected {string.Join(", ", RepeatKeys)})");
+            switch (key)
+            {
+                case "count":
+                    if (!ValueReader.TryPlain(val, typeof(int), out var c, out var pc) || (int)c! < 1)
+                        throw new ContentException(file, val.Start.Line, path, $"repeat.count: {pc ?? "must be at least 1"}");
+                    r.Count = (int)c; counted = true; break;
+                case "each":
+                    if (val is not YamlSequenceNode seq || seq.Children.Count == 0)
+                        throw new ContentException(file, val.Start.Line, path, "repeat.each must be a list of set mappings, one per copy");
+                    r.Each = new List<YamlMappingNode>();
+                    foreach (var e in seq)
+                    {
+                        if (e is YamlMappingNode m) r.Each.Add(m);
+                        else if (ValueReader.IsNull(e)) r.Each.Add(new YamlMappingNode());
+                        else throw new ContentException(file, e.Start.Line, path, "an entry of repeat.each is a set mapping like { \"Label:TextLabel.text\": \"Hi\" }, or {} for none");
+                    }
+                    break;
+                case "columns":
+                    if (!ValueReader.TryPlain(val, typeof(int), out var col, out var pcol) || (int)col! < 1)
+                        throw new ContentException(file, val.Start.Line, path, $"repeat.columns: {pcol ?? "must be at least 1"}");
+                    r.Columns = (int)col; break;
+                case "step":
+                    if (!ValueReader.TryPlain(val, typeof(System.Numerics.Vector2), out var st, out var pst))
+                        throw new ContentException(file, val.Start.Line, path, $"repeat.step: {pst}");
+                    r.Step = (System.Numerics.Vector2)st!; break;
+            }
+        }
+        if (counted == (r.Each is not null))
+            throw new ContentException(file, v.Start.Line, path, "repeat needs either count or each");
+        if (r.Each is not null) r.Count = r.Each.Count;
+        if (r.Columns == 0) r.Columns = r.Count;
+        return r;
     }
 
     static string Text(string file, YamlNode v, string path, string key) =>

@@ -10,6 +10,8 @@ namespace Engine;
 /// after, so references by path can point anywhere in the document.
 /// Paths: "A/B/C" starts at a root of the document (the scene, or the template's own root);
 /// "." is the object itself, "./X" a child of it and "../X" a sibling.
+/// A repeated object is built once per copy; in its name, its component fields and its set keys
+/// and values, "{i}" stands for the copy's index from 0 and "{n}" from 1 ("{n:00}" pads).
 /// </summary>
 internal sealed class SceneBuilder
 {
@@ -30,11 +32,11 @@ internal sealed class SceneBuilder
         var doc = new Document { File = bps.Count > 0 ? bps[0].File : "(empty)" };
         var roots = new List<SceneObject>();
         foreach (var bp in bps)
-        {
-            var o = Build(bp, doc, null, "");
-            doc.Roots.Add((o.Name, o));
-            roots.Add(o);
-        }
+            foreach (var o in BuildCopies(bp, doc, null, ""))
+            {
+                doc.Roots.Add((o.Name, o));
+                roots.Add(o);
+            }
         Finish();
         return roots;
     }
@@ -66,23 +68,68 @@ internal sealed class SceneBuilder
         return root;
     }
 
-    SceneObject Build(ObjectBlueprint bp, Document doc, SceneObject? parent, string parentPath, bool isTemplateRoot = false)
+    IEnumerable<SceneObject> BuildCopies(ObjectBlueprint bp, Document doc, SceneObject? parent, string parentPath)
+    {
+        if (bp.Repeat is not { } r) return new[] { Build(bp, doc, parent, parentPath) };
+        var copies = new List<SceneObject>(r.Count);
+        for (int i = 0; i < r.Count; i++) copies.Add(Build(bp, doc, parent, parentPath, copy: new Copy(i, r)));
+        return copies;
+    }
+
+    /// <summary>Which copy of a repeated object is being built.</summary>
+    sealed record Copy(int Index, RepeatBlueprint Repeat)
+    {
+        static readonly System.Text.RegularExpressions.Regex Slot = new(@"\{([in])(?::([^}]*))?\}");
+
+        public string Fill(string text) => text.IndexOf('{') < 0 ? text : Slot.Replace(text, m =>
+        {
+            int value = m.Groups[1].Value == "i" ? Index : Index + 1;
+            return m.Groups[2].Success ? value.ToString(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        });
+
+        /// <summary>The node with its text filled in; the node itself when nothing changes.</summary>
+        public YamlNode Fill(YamlNode node)
+        {
+            switch (node)
+            {
+                case YamlScalarNode sc when sc.Value is { } v:
+                    var filled = Fill(v);
+                    return ReferenceEquals(filled, v) || filled == v ? node : new YamlScalarNode(filled) { Style = sc.Style };
+                case YamlSequenceNode seq:
+                    var items = seq.Children.Select(Fill).ToList();
+                    return items.SequenceEqual(seq.Children) ? node : new YamlSequenceNode(items) { Style = seq.Style };
+                case YamlMappingNode map:
+                    var pairs = map.Children.Select(kv => new KeyValuePair<YamlNode, YamlNode>(Fill(kv.Key), Fill(kv.Value))).ToList();
+                    if (pairs.Select(p => p.Key).SequenceEqual(map.Children.Keys) && pairs.Select(p => p.Value).SequenceEqual(map.Children.Values)) return node;
+                    return new YamlMappingNode(pairs) { Style = map.Style };
+                default:
+                    return node;
+            }
+        }
+
+        public Vector2 Offset => new Vector2(Index % Repeat.Columns, Index / Repeat.Columns) * Repeat.Step;
+    }
+
+    SceneObject Build(ObjectBlueprint bp, Document doc, SceneObject? parent, string parentPath, bool isTemplateRoot = false, Copy? copy = null)
     {
         SceneObject o;
         string path;
+        if (isTemplateRoot && bp.Repeat is not null)
+            throw new ContentException(bp.File, bp.Repeat.Line, bp.Name ?? "", "a template's root can't be repeated; repeat the instance instead");
+        string? name = bp.Name is null || copy is null ? bp.Name : copy.Fill(bp.Name);
         if (bp.Template is not null && !isTemplateRoot)
         {
-            path = BlueprintReader.Join(parentPath, bp.Name ?? bp.Template);
+            path = BlueprintReader.Join(parentPath, name ?? bp.Template);
             o = Instance(bp.Template, bp.File, bp.Line, path);
-            if (bp.Name is not null) o.Name = bp.Name;
+            if (name is not null) o.Name = name;
             if (bp.Rect is not null) o.UseRect();
         }
         else
         {
             if (bp.Template is not null && isTemplateRoot)
                 throw new ContentException(bp.File, bp.Line, bp.Name ?? "", "a template's root can't itself be a template instance");
-            path = BlueprintReader.Join(parentPath, bp.Name!);
-            o = SceneObject.CreateDetached(bp.Name!, bp.Rect is not null);
+            path = BlueprintReader.Join(parentPath, name!);
+            o = SceneObject.CreateDetached(name!, bp.Rect is not null);
         }
         if (bp.Tag is not null) o.Tag = bp.Tag;
         if (bp.Layer is not null) o.Layer = bp.Layer;
@@ -93,6 +140,7 @@ internal sealed class SceneBuilder
             parent.Transform.ChildList.Add(o.Transform);
         }
         ApplyTransform(bp, o, path);
+        if (copy is not null) Place(o, copy.Offset);
 
         foreach (var cb in bp.Components)
         {
@@ -100,20 +148,33 @@ internal sealed class SceneBuilder
                 throw new ContentException(bp.File, cb.Line, path, "the transform is set with position/rotation/scale or rect, not as a component");
             var c = (Component)Activator.CreateInstance(cb.Type)!;
             o.AttachComponent(c, wake: false);
-            if (cb.Fields is { } fields)
+            if (cb.Fields is { } written)
             {
+                var fields = copy is null ? written : (YamlMappingNode)copy.Fill(written);
                 var self = o;
                 _deferred.Add(() => BindAll(c, fields, doc, self, path, bp.File));
             }
             _deferred.Add(() => SafeLoaded(c, bp.File, cb.Line, path));
         }
-        foreach (var child in bp.Children) Build(child, doc, o, path);
+        foreach (var child in bp.Children) BuildCopies(child, doc, o, path);
         if (bp.Set is { } set)
         {
             var self = o;
-            _deferred.Add(() => ApplyOverrides(set, doc, self, path, bp.File));
+            _deferred.Add(() => ApplyOverrides(set, doc, self, path, bp.File, copy));
+        }
+        if (copy?.Repeat.Each is { } each)
+        {
+            var self = o;
+            _deferred.Add(() => ApplyOverrides(each[copy.Index], doc, self, path, bp.File, copy));
         }
         return o;
+    }
+
+    static void Place(SceneObject o, Vector2 offset)
+    {
+        if (offset == Vector2.Zero) return;
+        if (o.Transform is InterfaceRect ir) ir.AnchoredPosition += offset;
+        else o.Transform.LocalPos += new Vector3(offset, 0);
     }
 
     static void SafeLoaded(Component c, string file, long line, string path)
@@ -370,58 +431,67 @@ internal sealed class SceneBuilder
 
     // ---- overrides of template instances ----
 
-    void ApplyOverrides(YamlMappingNode set, Document doc, SceneObject self, string path, string file)
+    void ApplyOverrides(YamlMappingNode set, Document doc, SceneObject self, string path, string file, Copy? copy = null)
     {
-        foreach (var (k, v) in set.Children)
+        foreach (var (k, written) in set.Children)
         {
             var key = ValueReader.Scalar(k) ?? "";
-            ContentException Fail(string problem) => new(file, k.Start.Line, path, $"set '{key}': {problem}");
-            var colon = key.IndexOf(':');
-            string objPath, member;
-            if (colon >= 0) { objPath = key[..colon]; member = key[(colon + 1)..]; }
-            else
-            {
-                var dot = key.LastIndexOf('.');
-                if (dot < 0) throw Fail("expected \"child/path:Component.field\" or \"child/path.active\"");
-                objPath = key[..dot]; member = key[(dot + 1)..];
-            }
-            var target = objPath.Length == 0 ? self : self.Transform.Find(objPath)?.Object ?? throw Fail($"no child '{objPath}'");
-            var tpath = BlueprintReader.Join(path, objPath);
-            if (colon < 0)
-            {
-                switch (member)
-                {
-                    case "active": target.SetActiveSilently((bool)Plain(file, v, typeof(bool), tpath, "active")!); break;
-                    case "name": target.Name = ValueReader.Scalar(v) ?? throw Fail("name must be text"); break;
-                    case "tag": target.Tag = ValueReader.Scalar(v) ?? throw Fail("tag must be text"); break;
-                    case "position": target.Transform.LocalPosition = Vec3(file, v, tpath, "position"); break;
-                    case "scale": target.Transform.LocalScale = Scale(file, v, tpath); break;
-                    default: throw Fail($"unknown object property '{member}' (expected active, name, tag, position, scale)");
-                }
-                continue;
-            }
-            var dot2 = member.IndexOf('.');
-            if (dot2 < 0) throw Fail("expected Component.field after the colon");
-            var typeName = member[..dot2];
-            var field = member[(dot2 + 1)..];
-            Component? comp;
-            if (typeName is "InterfaceRect" or "Transform") comp = target.Transform;
-            else
-            {
-                var type = TypeCatalog.Component(typeName, out var problem) ?? throw Fail(problem!);
-                comp = target.GetComponent(type) ?? throw Fail($"'{target.Path}' has no {typeName}");
-            }
-            if (comp is InterfaceRect ir)
-            {
-                switch (field)
-                {
-                    case "pos": ir.AnchoredPosition = (Vector2)Plain(file, v, typeof(Vector2), tpath, "pos")!; break;
-                    case "size": ir.SizeDelta = (Vector2)Plain(file, v, typeof(Vector2), tpath, "size")!; break;
-                    default: throw Fail($"{typeName}.{field}: only pos and size can be set");
-                }
-                continue;
-            }
-            BindOne(comp, k, field, v, doc, target, tpath, file);
+            var v = copy?.Fill(written) ?? written;
+            if (ReferenceEquals(v, written)) { ApplyOverride(k, copy?.Fill(key) ?? key, v, doc, self, path, file); continue; }
+            // A filled-in value is a new node without a line of its own, so its errors name the key's.
+            try { ApplyOverride(k, copy!.Fill(key), v, doc, self, path, file); }
+            catch (ContentException e) { throw new ContentException(e.File, k.Start.Line, e.ObjectPath, e.Problem); }
         }
+    }
+
+    void ApplyOverride(YamlNode k, string key, YamlNode v, Document doc, SceneObject self, string path, string file)
+    {
+        ContentException Fail(string problem) => new(file, k.Start.Line, path, $"set '{key}': {problem}");
+        var colon = key.IndexOf(':');
+        string objPath, member;
+        if (colon >= 0) { objPath = key[..colon]; member = key[(colon + 1)..]; }
+        else
+        {
+            var dot = key.LastIndexOf('.');
+            if (dot < 0) throw Fail("expected \"child/path:Component.field\" or \"child/path.active\"");
+            objPath = key[..dot]; member = key[(dot + 1)..];
+        }
+        var target = objPath.Length == 0 ? self : self.Transform.Find(objPath)?.Object ?? throw Fail($"no child '{objPath}'");
+        var tpath = objPath.Length == 0 ? path : BlueprintReader.Join(path, objPath);
+        if (colon < 0)
+        {
+            switch (member)
+            {
+                case "active": target.SetActiveSilently((bool)Plain(file, v, typeof(bool), tpath, "active")!); break;
+                case "name": target.Name = ValueReader.Scalar(v) ?? throw Fail("name must be text"); break;
+                case "tag": target.Tag = ValueReader.Scalar(v) ?? throw Fail("tag must be text"); break;
+                case "position": target.Transform.LocalPosition = Vec3(file, v, tpath, "position"); break;
+                case "scale": target.Transform.LocalScale = Scale(file, v, tpath); break;
+                default: throw Fail($"unknown object property '{member}' (expected active, name, tag, position, scale)");
+            }
+            return;
+        }
+        var dot2 = member.IndexOf('.');
+        if (dot2 < 0) throw Fail("expected Component.field after the colon");
+        var typeName = member[..dot2];
+        var field = member[(dot2 + 1)..];
+        Component? comp;
+        if (typeName is "InterfaceRect" or "Transform") comp = target.Transform;
+        else
+        {
+            var type = TypeCatalog.Component(typeName, out var problem) ?? throw Fail(problem!);
+            comp = target.GetComponent(type) ?? throw Fail($"'{target.Path}' has no {typeName}");
+        }
+        if (comp is InterfaceRect ir)
+        {
+            switch (field)
+            {
+                case "pos": ir.AnchoredPosition = (Vector2)Plain(file, v, typeof(Vector2), tpath, "pos")!; break;
+                case "size": ir.SizeDelta = (Vector2)Plain(file, v, typeof(Vector2), tpath, "size")!; break;
+                default: throw Fail($"{typeName}.{field}: only pos and size can be set");
+            }
+            return;
+        }
+        BindOne(comp, k, field, v, doc, target, tpath, file);
     }
 }
