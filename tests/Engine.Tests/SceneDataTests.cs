@@ -161,6 +161,29 @@ public class SceneDataTests
     }
 
     [Fact]
+    public void A_pack_keeps_its_own_scene_list_which_the_game_list_takes_in_at_its_place()
+    {
+        var dir = TestContent.Write(
+            ("scenes.yaml", "scenes:\n  - Menu\n  - { pack: Fruit }\n  - End\n"),
+            ("fruit/Fruit.pack.yaml", "scenes: [Apple, Pear]\n"),
+            ("Menu.scene.yaml", "objects: []\n"));
+        using var h = new GameHarness(dir);
+        Assert.Equal(new[] { "Menu", "Apple", "Pear", "End" }, h.World.Content.SceneList);
+
+        foreach (var (list, problem) in new[]
+        {
+            ("scenes:\n  - { pack: Nuts }\n", "scenes.yaml:2: no pack list 'Nuts' (Nuts.pack.yaml)"),
+            ("scenes:\n  - Apple\n  - { pack: Fruit }\n", "fruit/Fruit.pack.yaml:1: scene 'Apple' is listed twice"),
+        })
+        {
+            var bad = TestContent.Write(("scenes.yaml", list), ("fruit/Fruit.pack.yaml", "scenes: [Apple, Pear]\n"));
+            using var hb = new GameHarness(bad);
+            var e = Assert.Throws<ContentException>(() => hb.World.Content.SceneList);
+            Assert.Equal(problem, e.Message);
+        }
+    }
+
+    [Fact]
     public void A_broken_scene_leaves_the_open_scene_in_place_and_validation_lists_it()
     {
         var dir = WriteContent("objects:\n  - name: A\n    components:\n      - NoSuchThing\n");

@@ -4,7 +4,8 @@ namespace Engine;
 
 /// <summary>
 /// The game's data: scene files ("NAME.scene.yaml"), templates ("NAME.template.yaml"), asset files
-/// ("*.assets.yaml") and the scene list ("scenes.yaml"), found anywhere under the content root.
+/// ("*.assets.yaml"), the scene list ("scenes.yaml") and the packs' own lists ("NAME.pack.yaml"),
+/// found anywhere under the content root.
 /// </summary>
 public sealed class ContentDatabase
 {
@@ -12,6 +13,7 @@ public sealed class ContentDatabase
 
     readonly Dictionary<string, string> _scenes = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> _templates = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> _packs = new(StringComparer.Ordinal);
     readonly List<string> _assetFiles = new();
     readonly Dictionary<string, List<ObjectBlueprint>> _sceneCache = new();
     readonly Dictionary<string, ObjectBlueprint> _templateCache = new();
@@ -31,6 +33,7 @@ public sealed class ContentDatabase
             if (name.EndsWith(".scene.yaml", StringComparison.Ordinal)) Add(_scenes, name[..^".scene.yaml".Length], f, "scene");
             else if (name.EndsWith(".template.yaml", StringComparison.Ordinal)) Add(_templates, name[..^".template.yaml".Length], f, "template");
             else if (name.EndsWith(".assets.yaml", StringComparison.Ordinal)) _assetFiles.Add(f);
+            else if (name.EndsWith(".pack.yaml", StringComparison.Ordinal)) Add(_packs, name[..^".pack.yaml".Length], f, "pack list");
         }
     }
 
@@ -52,7 +55,11 @@ public sealed class ContentDatabase
 
     public string? SceneFile(string name) => _scenes.GetValueOrDefault(name);
 
-    /// <summary>Scene names in build order, from scenes.yaml (a list of names).</summary>
+    /// <summary>
+    /// Scene names in build order, from scenes.yaml: a list of names, where an entry
+    /// <c>{ pack: NAME }</c> stands for the scenes of NAME.pack.yaml, so that a pack keeps its own
+    /// levels' order and adding a level touches that list alone.
+    /// </summary>
     public IReadOnlyList<string> SceneList
     {
         get
@@ -60,19 +67,30 @@ public sealed class ContentDatabase
             if (_sceneList is not null) return _sceneList;
             var path = Path.Combine(Root, SceneListFile);
             var list = new List<string>();
-            if (File.Exists(path))
-            {
-                var root = BlueprintReader.LoadRoot(path, SceneListFile);
-                if (!root.Children.TryGetValue(new YamlScalarNode("scenes"), out var node) || node is not YamlSequenceNode seq)
-                    throw new ContentException(SceneListFile, root.Start.Line, "", "expected 'scenes:' with a list of scene names");
-                foreach (var item in seq)
-                {
-                    var n = ValueReader.Scalar(item) ?? throw new ContentException(SceneListFile, item.Start.Line, "", "a scene name must be text");
-                    if (list.Contains(n)) throw new ContentException(SceneListFile, item.Start.Line, "", $"scene '{n}' is listed twice");
-                    list.Add(n);
-                }
-            }
+            if (File.Exists(path)) ReadSceneList(path, SceneListFile, list, allowPacks: true);
             return _sceneList = list;
+        }
+    }
+
+    void ReadSceneList(string path, string display, List<string> into, bool allowPacks)
+    {
+        var root = BlueprintReader.LoadRoot(path, display);
+        if (!root.Children.TryGetValue(new YamlScalarNode("scenes"), out var node) || node is not YamlSequenceNode seq)
+            throw new ContentException(display, root.Start.Line, "", "expected 'scenes:' with a list of scene names");
+        foreach (var item in seq)
+        {
+            if (item is YamlMappingNode { Children.Count: 1 } m && ValueReader.Scalar(m.Children.First().Key) == "pack")
+            {
+                if (!allowPacks) throw new ContentException(display, item.Start.Line, "", "a pack list names scenes only");
+                var pack = ValueReader.Scalar(m.Children.First().Value) ?? "";
+                if (!_packs.TryGetValue(pack, out var packFile))
+                    throw new ContentException(display, item.Start.Line, "", $"no pack list '{pack}' ({pack}.pack.yaml)");
+                ReadSceneList(packFile, Display(packFile), into, allowPacks: false);
+                continue;
+            }
+            var n = ValueReader.Scalar(item) ?? throw new ContentException(display, item.Start.Line, "", "a scene name must be text, or { pack: NAME }");
+            if (into.Contains(n)) throw new ContentException(display, item.Start.Line, "", $"scene '{n}' is listed twice");
+            into.Add(n);
         }
     }
 
