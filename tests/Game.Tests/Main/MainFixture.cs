@@ -16,7 +16,8 @@ sealed class MainFixture : IDisposable
     public readonly GameHarness H;
     public AdsManager? Ads { get; private set; }
 
-    public MainFixture(string scene = TestLevel, int? wallet = null, AdsType? ads = null, bool persistent = false, Action<GameHarness>? beforeStart = null)
+    public MainFixture(string scene = TestLevel, int? wallet = null, AdsType? ads = null, bool persistent = false,
+        Action<GameHarness>? beforeLoad = null, Action<GameHarness>? beforeStart = null)
     {
         GameInfo.Register();
         H = new GameHarness(persistent: persistent);
@@ -30,6 +31,7 @@ sealed class MainFixture : IDisposable
             H.Step();
             H.RunUntil(() => Ads.rewardedVideoAd?.CanShowAd() == true, maxSeconds: 2);
         }
+        beforeLoad?.Invoke(H);
         H.Load(scene);
         beforeStart?.Invoke(H);
         H.Step();
