@@ -19,7 +19,7 @@ public class HintFlowTests
     [InlineData(-2, HintCounter.BadgeOnly, true, "0", true)]
     public void The_counter_shows_the_wallet_and_an_empty_or_negative_one_shows_the_badge(int wallet, HintCounter form, bool countShown, string text, bool badge)
     {
-        using var f = new MainFixture(wallet: wallet, beforeStart: Set(l => l.counter = form));
+        using var f = new MainFixture(wallet: wallet, beforeStart: Set(l => l.Data.counter = form));
         Assert.Equal(countShown, f.Counter.Object.ActiveSelf);
         Assert.Equal(text, f.Counter.text);
         Assert.Equal(badge, f.Badge.ActiveSelf);
@@ -101,7 +101,7 @@ public class HintFlowTests
     [InlineData(1f)]
     public void With_every_step_solved_a_press_opens_the_no_hint_panel_and_spends_nothing(float growth)
     {
-        using var f = new MainFixture(wallet: 2, beforeStart: Set(l => l.noHintGrowthOnPress = growth));
+        using var f = new MainFixture(wallet: 2, beforeStart: Set(l => l.Data.noHintGrowthOnPress = growth));
         foreach (var step in new[] { "Ball", "Box", "Cup" }) f.Level.Step(f.H.Find($"Level/{step}"));
         Assert.Empty(f.Level.Hints);
 
@@ -126,7 +126,7 @@ public class HintFlowTests
     [Fact]
     public void A_video_watched_with_every_step_solved_opens_the_no_hint_panel_in_half_a_second()
     {
-        using var f = new MainFixture(wallet: 0, ads: AdsType.TestAds, beforeStart: Set(l => l.noHintGrowthOnPress = 1f));
+        using var f = new MainFixture(wallet: 0, ads: AdsType.TestAds, beforeStart: Set(l => l.Data.noHintGrowthOnPress = 1f));
         f.Level.Hints.Clear();
         f.H.Click(MainFixture.HintButton);
         f.WatchAd();
@@ -141,7 +141,7 @@ public class HintFlowTests
     [InlineData(true, false, "0")]
     public void Spending_the_last_hint_keeps_zero_beside_the_badge_or_with_the_counter_shown_again_hides_it(bool again, bool countShown, string text)
     {
-        using var f = new MainFixture(wallet: 1, beforeStart: Set(l => l.counterAfterSpending = again));
+        using var f = new MainFixture(wallet: 1, beforeStart: Set(l => l.Data.counterAfterSpending = again));
         f.H.Click(MainFixture.HintButton);
         Assert.Equal(countShown, f.Counter.Object.ActiveSelf);
         Assert.Equal(text, f.Counter.text);
@@ -180,7 +180,7 @@ public class HintFlowTests
     [InlineData(true)]
     public void Closing_the_hint_hides_the_markers_popup_and_backdrop_and_a_reopen_grows_from_nothing(bool entriesLast)
     {
-        using var f = new MainFixture(wallet: 3, beforeStart: Set(l => l.closeEntriesLast = entriesLast));
+        using var f = new MainFixture(wallet: 3, beforeStart: Set(l => l.Data.closeEntriesLast = entriesLast));
         f.H.Click(MainFixture.HintButton).Run(1.1f);
         f.Level.HintClose();
         Assert.False(f.Ui("HintPanel").ActiveSelf);
@@ -213,7 +213,7 @@ public class HintFlowTests
     {
         using var f = new MainFixture(wallet: 2, beforeStart: h =>
         {
-            MainLevelFrame.instance!.hintSource = HintSource.Keeper;
+            MainLevelFrame.instance!.Data.hints = HintSource.Keeper;
             if (state == KeeperState.None) return;
             var keeper = h.Find("Level").AddComponent<Keeper>();
             keeper.allUsed = state == KeeperState.AllUsed;

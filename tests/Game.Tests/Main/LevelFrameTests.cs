@@ -14,6 +14,7 @@ public class LevelFrameTests
     {
         using var f = new MainFixture();
         Assert.Equal(["BallHint", "BoxHint", "CupHint"], f.Level.Hints.Select(m => m.Name));
+        Assert.Equal("Open the box", f.H.Get<TextLabel>(f.Marker("BoxHint").Path + "/Text").text);
         Assert.All(f.Level.Hints, m => Assert.Same(f.Level.MarkerSlot, m.Transform.Parent));
         Assert.Same(f.Marker("BoxHint"), f.H.Get<Id_Generator>("Level/Box").Hint);
         Assert.Equal("Main06", f.Panels.unlockID);
@@ -54,17 +55,69 @@ public class LevelFrameTests
         Assert.Equal("Level04", Loading_QMZ.SceneToLoad);
     }
 
-    [Fact]
-    public void A_level_block_that_names_no_level_or_next_level_is_reported_with_its_scene_and_object()
+    /// <summary>A probe level in a copy of the game's content: the frame with <paramref name="block"/> on its instance.</summary>
+    sealed class Probe : IDisposable
     {
-        using var f = new MainFixture("MainFrameBroken");
-        var errors = f.H.Errors.ToList();
-        Assert.Equal(4, errors.Count);
-        Assert.All(errors, e => Assert.Contains("MainLevel (MainLevelFrame) in scene 'MainFrameBroken'", e));
-        Assert.Contains(errors, e => e.Contains("level must be the level's number from 1 to 17, not 0"));
-        Assert.Contains(errors, e => e.Contains("nextScene is not set"));
-        Assert.Contains(errors, e => e.Contains("nextUnlockId is not set"));
-        Assert.Contains(errors, e => e.Contains("countdown can't be negative"));
+        readonly string _root;
+        public readonly Harness.GameHarness H;
+
+        public Probe(string block)
+        {
+            _root = Harness.TestContent.CopyWith(
+                ("scenes.yaml", "scenes:\n  - Loading_QMZ\n  - MainProbe\n"),
+                ("MainProbe.scene.yaml", "scene: MainProbe\nobjects:\n  - template: MainLevel\n" + block));
+            H = new Harness.GameHarness(contentRoot: _root);
+        }
+
+        public void Dispose()
+        {
+            H.Dispose();
+            Directory.Delete(_root, recursive: true);
+        }
+    }
+
+    static string Data(string fields) => $"    components:\n      - MainLevelData: {fields}\n";
+
+    public static TheoryData<string, string> BadBlocks => new()
+    {
+        { Data("{ next: Level02, unlocks: Main02 }"), "level must be the level's number from 1 to 17, not 0" },
+        { Data("{ level: 18, next: Level02, unlocks: Main02 }"), "not 18" },
+        { Data("{ level: 1, unlocks: Main02 }"), "next must name the scene" },
+        { Data("{ level: 1, next: Level02 }"), "unlocks must name the next level's unlock id" },
+        { Data("{ level: 1, next: Level02, unlocks: Main02, length: -5 }"), "length must be 0 (no countdown) or a number of seconds, not -5" },
+        { Data("{ level: 1, next: Level02, unlocks: Main02, pulse: [~] }"), "pulse[0] is empty" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadBlocks))]
+    public void A_level_block_that_can_not_make_a_level_keeps_the_scene_from_loading_and_says_where(string block, string problem)
+    {
+        using var p = new Probe(block);
+        Assert.Throws<InvalidOperationException>(() => p.H.Load("MainProbe"));
+        var error = Assert.Single(p.H.Errors);
+        Assert.Contains("MainProbe.scene.yaml", error);
+        Assert.Contains("MainLevel", error);
+        Assert.Contains(problem, error);
+    }
+
+    [Fact]
+    public void A_level_without_its_block_is_reported_with_its_scene_and_object()
+    {
+        using var p = new Probe("");
+        p.H.Load("MainProbe");
+        Assert.Contains(p.H.Errors, e => e.Contains("MainLevel (MainLevelFrame) in scene 'MainProbe'") && e.Contains("block is missing"));
+    }
+
+    [Fact]
+    public void The_last_level_needs_no_unlock_id_and_a_marker_that_says_nothing_is_reported_with_its_scene()
+    {
+        using var p = new Probe(Data("{ level: 17, next: GamePlay, lastStage: true }")
+            + "    children:\n      - { template: MainHint, name: Silent }\n");
+        p.H.Load("MainProbe").Step();
+        Assert.True(WinLoseController.instance!.laststage);
+        var error = Assert.Single(p.H.Errors);
+        Assert.Contains("Silent (MainHint) in scene 'MainProbe'", error);
+        Assert.Contains("says nothing", error);
     }
 
     [Fact]
@@ -72,8 +125,8 @@ public class LevelFrameTests
     {
         using var f = new MainFixture("MainControllerAlone");
         var error = Assert.Single(f.H.Errors);
-        Assert.Contains("Level (FrameProbeController) in scene 'MainControllerAlone'", error);
-        Assert.Contains("MainLevel frame", error);
+        Assert.Contains("Scene 'MainControllerAlone'", error);
+        Assert.Contains("Level (FrameProbeController) needs a MainLevelFrame", error);
     }
 
     [Fact]

@@ -208,7 +208,7 @@ public class WinLoseTests
     [Fact]
     public void End_events_sent_before_the_own_win_are_not_sent_again_and_a_popup_that_does_not_grow_shows_at_once()
     {
-        using var f = new MainFixture(ads: AdsType.LiveAds, beforeStart: _ => MainLevelFrame.instance!.winPopupGrowth = 0);
+        using var f = new MainFixture(ads: AdsType.LiveAds, beforeStart: _ => MainLevelFrame.instance!.Data.winPopupGrowth = 0);
         f.Level.LogEndEvents();
         f.Level.Win();
         Assert.Equal(1, f.Events.Count(e => e == "level05_end"));

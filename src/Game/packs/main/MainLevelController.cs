@@ -7,16 +7,12 @@ namespace Game.Packs.Main;
 /// What every main-pack level controller derives from: the hint members that its scene's buttons and
 /// its steps use, all carried out by the level's <see cref="MainLevelFrame"/>.
 /// </summary>
-public abstract class MainLevelController : Behaviour
+public abstract class MainLevelController : Behaviour, INeedServices
 {
-    /// <summary>The frame of this controller's scene; a scene without one is reported when it loads.</summary>
-    protected MainLevelFrame Frame => MainLevelFrame.instance ?? throw new InvalidOperationException($"{Where}: the scene has no MainLevel frame");
+    /// <summary>The frame of this controller's scene.</summary>
+    protected MainLevelFrame Frame => MainLevelFrame.instance!;
 
-    protected override void Awake()
-    {
-        if (World.FindFirst<MainLevelFrame>(includeInactive: true) is null)
-            Log.Error($"{Where} in scene '{Object.Scene?.Name}': a main-pack level needs the MainLevel frame; its hints, panels and end events won't work");
-    }
+    public virtual IEnumerable<Type> Needs => [typeof(MainLevelFrame)];
 
     /// <summary>The level's hint markers still to solve, in step order.</summary>
     public List<SceneObject> Hints => Frame.Hints;
@@ -47,7 +43,7 @@ public abstract class MainLevelController : Behaviour
 public abstract class MainLevelPanelController : MainLevelController
 {
     /// <summary>The unlock id that the win and a skip mark: the next level's.</summary>
-    public string levelName => Frame.nextUnlockId;
+    public string? levelName => Frame.Data.unlocks;
 
     public SceneObject? WinningPanel => Frame.WinningPanel;
     public InterfaceRect? WinningPopup => Frame.WinningPopup;

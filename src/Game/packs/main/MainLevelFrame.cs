@@ -6,42 +6,14 @@ using Game.Shell;
 
 namespace Game.Packs.Main;
 
-/// <summary>How the hint button shows the wallet.</summary>
-public enum HintCounter
-{
-    /// <summary>An empty wallet hides the count and shows the advertisement badge.</summary>
-    Full,
-    /// <summary>An empty wallet shows the badge and leaves the count as it was.</summary>
-    BadgeOnly,
-}
-
-/// <summary>Where a level's hints come from.</summary>
-public enum HintSource
-{
-    /// <summary>The level's markers, in step order; each solved step drops its own.</summary>
-    Markers,
-    /// <summary>An <see cref="IHintKeeper"/> of the level keeps its hint objects and shows the next one itself.</summary>
-    Keeper,
-}
-
-/// <summary>A level object that keeps the level's hint objects and keeps the next one shown (level 02's girl).</summary>
-public interface IHintKeeper
-{
-    /// <summary>Every hint has been used (also when there are none).</summary>
-    bool AreAllHintsUsed();
-
-    /// <summary>How many hint objects it keeps.</summary>
-    int HintCount { get; }
-}
-
 /// <summary>
 /// The frame of a main-pack level, on the root of the MainLevel template: it reads the level's block
-/// (number, next level, countdown, hint markers, pulse list and hint options) and runs what every level
-/// shares: the hint counter, the hint, no-hint and no-advertisement panels, a solved step, the start and
-/// end events, the level's own win panel and its navigation. Level controllers reach it through
+/// (<see cref="MainLevelData"/> and the hint markers beside it) and runs what every level shares: the
+/// hint counter, the hint, no-hint and no-advertisement panels, a solved step, the start and end
+/// events, the level's own win panel and its navigation. Level controllers reach it through
 /// <see cref="MainLevelController"/>; the template's buttons call it directly.
 /// </summary>
-public sealed class MainLevelFrame : Behaviour
+public sealed class MainLevelFrame : Behaviour, INeedServices
 {
     public const string SelectScene = "MainSelection";
 
@@ -49,31 +21,6 @@ public sealed class MainLevelFrame : Behaviour
 
     /// <summary>The frame of the running level.</summary>
     public static MainLevelFrame? instance => _instance.Value.OrNull();
-
-    // ---- the level's block ----
-
-    /// <summary>The level's number in the pack, 1 to 17: "level01_start" .. "level17_end".</summary>
-    public int level;
-    /// <summary>The scene that next and skip load.</summary>
-    public string nextScene = "";
-    /// <summary>The unlock id of the level after this one, marked by the win and by a skip.</summary>
-    public string nextUnlockId = "";
-    /// <summary>The pack's last level: next and skip hand over to the single-scene pack.</summary>
-    public bool lastStage;
-    /// <summary>Seconds on the countdown; 0 for a level without one.</summary>
-    public float countdown;
-    /// <summary>The objects of the idle pulse, in step order.</summary>
-    public List<SceneObject> pulse = new();
-    public HintCounter counter = HintCounter.Full;
-    /// <summary>Shows the counter again right after a hint is spent (an empty wallet hides it at once).</summary>
-    public bool counterAfterSpending;
-    /// <summary>Seconds the no-hint popup takes to grow when the hint button finds no hint left.</summary>
-    public float noHintGrowthOnPress = 0.5f;
-    /// <summary>Closing the hint hides the popup and its backdrop before the markers.</summary>
-    public bool closeEntriesLast;
-    public HintSource hintSource = HintSource.Markers;
-    /// <summary>Seconds the own win popup takes to grow; 0 shows it at full size at once.</summary>
-    public float winPopupGrowth = 1.2f;
 
     // ---- the frame's parts, set by the template ----
 
@@ -100,7 +47,12 @@ public sealed class MainLevelFrame : Behaviour
     /// <summary>The name of the marker of the step solved last.</summary>
     [NotSceneField] public string? hintname;
 
+    /// <summary>The level's block, on the same object.</summary>
+    [NotSceneField] public MainLevelData Data = null!;
+
     bool _endEventsSent;
+
+    public IEnumerable<Type> Needs => [typeof(SoundManagerDorv)];
 
     protected override void OnLoaded()
     {
@@ -116,28 +68,23 @@ public sealed class MainLevelFrame : Behaviour
     protected override void Awake()
     {
         _instance.Value = this;
-        CheckBlock();
-        SeatMarkers();
-        Panels!.unlockID = nextUnlockId;
-        Panels.laststage = lastStage;
-        if (WinUnlock.Exists()) WinUnlock.levelName = nextUnlockId;
-        Highlight!.objectList = pulse;
-        if (countdown > 0)
+        // Looked for here, not at load: the template on its own has no block.
+        if (GetComponent<MainLevelData>() is not { } data)
         {
-            Countdown!.timer = countdown;
+            Log.Error($"{Where} in scene '{Object.Scene?.Name}': the level's block is missing; add a MainLevelData to the MainLevel instance");
+            return;
+        }
+        Data = data;
+        SeatMarkers();
+        Panels!.unlockID = Data.unlocks ?? "";
+        Panels.laststage = Data.lastStage;
+        if (WinUnlock.Exists()) WinUnlock.levelName = Data.unlocks;
+        Highlight!.objectList = Data.pulse;
+        if (Data.length > 0)
+        {
+            Countdown!.timer = Data.length;
             Countdown.Object.SetActive(true);
         }
-    }
-
-    // The level's block is read here rather than at load, so that the level's own values are seen.
-    void CheckBlock()
-    {
-        var problems = new List<string>();
-        if (level is < 1 or > 17) problems.Add($"level must be the level's number from 1 to 17, not {level}");
-        if (string.IsNullOrEmpty(nextScene)) problems.Add("nextScene is not set");
-        if (!lastStage && string.IsNullOrEmpty(nextUnlockId)) problems.Add("nextUnlockId is not set");
-        if (countdown < 0) problems.Add($"countdown can't be negative ({countdown.ToString(CultureInfo.InvariantCulture)})");
-        foreach (var p in problems) Log.Error($"{Where} in scene '{Object.Scene?.Name}': {p}");
     }
 
     /// <summary>The level writes its markers as children of the frame; they belong in the hint popup.</summary>
@@ -145,21 +92,22 @@ public sealed class MainLevelFrame : Behaviour
     {
         foreach (var child in Object.Transform.Children.ToArray())
         {
-            if (child.Object.GetComponent<MainHint>() is null) continue;
+            if (child.Object.GetComponent<MainHint>() is not { } marker) continue;
             child.SetParent(MarkerSlot, worldPositionStays: false);
             Hints.Add(child.Object);
+            marker.WriteText();
+            // Its text is set after the frame has been checked at load, so it is checked here.
+            if (string.IsNullOrEmpty(marker.hint)) Log.Error($"{marker.Where} in scene '{Object.Scene?.Name}': the hint marker says nothing (set \":MainHint.hint\")");
         }
     }
 
     protected override void Start()
     {
-        if (Ads is { } ads) ads.LogEvent(EventName("start"));
-        ShowCounter(counter);
+        if (Ads is { } ads) ads.LogEvent(Data.EventName("start"));
+        ShowCounter(Data.counter);
     }
 
     static AdsManager? Ads => AdsManager.instance is { } a && a.Exists() ? a : null;
-
-    string EventName(string what) => string.Format(CultureInfo.InvariantCulture, "level{0:00}_{1}", level, what);
 
     static int Wallet
     {
@@ -190,7 +138,7 @@ public sealed class MainLevelFrame : Behaviour
 
     NextHint Next()
     {
-        if (hintSource == HintSource.Markers) return Hints.Count > 0 ? NextHint.Show : NextHint.NoneLeft;
+        if (Data.hints == HintSource.Markers) return Hints.Count > 0 ? NextHint.Show : NextHint.NoneLeft;
         var keeper = World.FindFirst<IHintKeeper>(includeInactive: true);
         if (keeper is null) return NextHint.Nothing;
         if (keeper.AreAllHintsUsed()) return NextHint.NoneLeft;
@@ -213,11 +161,11 @@ public sealed class MainLevelFrame : Behaviour
         switch (Next())
         {
             case NextHint.Nothing: return;
-            case NextHint.NoneLeft: OpenNoHint(noHintGrowthOnPress); return;
+            case NextHint.NoneLeft: OpenNoHint(Data.noHintGrowthOnPress); return;
         }
         Wallet = hints - 1;
         HintRemainText!.text = (hints - 1).ToString(CultureInfo.InvariantCulture);
-        if (counterAfterSpending) ShowCounter(HintCounter.Full);
+        if (Data.counterAfterSpending) ShowCounter(HintCounter.Full);
         if (hints - 1 == 0) AdImage!.SetActive(true);
         ShowHint();
     }
@@ -235,7 +183,7 @@ public sealed class MainLevelFrame : Behaviour
 
     void ShowHint()
     {
-        if (hintSource == HintSource.Keeper) { ShowKeptHint(); return; }
+        if (Data.hints == HintSource.Keeper) { ShowKeptHint(); return; }
         var popup = HintPopup!;
         var inner = popup.GetChild(0);
         HintPanel!.SetActive(true);
@@ -270,29 +218,29 @@ public sealed class MainLevelFrame : Behaviour
     }
 
     void OpenNoHint(float seconds) =>
-        MainPopups.Open(NoHintPAnel!, seconds, fromNothing: hintSource == HintSource.Keeper);
+        MainPopups.Open(NoHintPAnel!, seconds, fromNothing: Data.hints == HintSource.Keeper);
 
     /// <summary>The no-hint panel's close button; the popup shrinks unseen, ready for the next opening.</summary>
     public void NoHIntClose()
     {
         NoHintPAnel!.SetActive(false);
         var popup = MainPopups.FirstChild(NoHintPAnel)!;
-        Tween.Scale(popup, Vector3.Zero, 0.5f).SetEase(hintSource == HintSource.Keeper ? Ease.OutBack : Ease.Linear);
+        Tween.Scale(popup, Vector3.Zero, 0.5f).SetEase(Data.hints == HintSource.Keeper ? Ease.OutBack : Ease.Linear);
     }
 
     /// <summary>The hint panel's close button. Scales stay as they are; the next display resets them.</summary>
     public void HintClose()
     {
-        if (hintSource == HintSource.Keeper)
+        if (Data.hints == HintSource.Keeper)
         {
             HintPopup!.Object.SetActive(false);
             HintPanel!.SetActive(false);
             return;
         }
-        if (!closeEntriesLast) HideMarkers();
+        if (!Data.closeEntriesLast) HideMarkers();
         HintPopup!.Object.SetActive(false);
         HintPanel!.SetActive(false);
-        if (closeEntriesLast) HideMarkers();
+        if (Data.closeEntriesLast) HideMarkers();
     }
 
     void HideMarkers()
@@ -350,7 +298,7 @@ public sealed class MainLevelFrame : Behaviour
         if (_endEventsSent) return;
         _endEventsSent = true;
         if (Ads is not { } ads) return;
-        ads.LogEvent(EventName("end"));
+        ads.LogEvent(Data.EventName("end"));
         ads.LogEvent(World.Current.Scenes.Active!.BuildIndex.ToString(CultureInfo.InvariantCulture) + "_Scene_end");
     }
 
@@ -364,7 +312,7 @@ public sealed class MainLevelFrame : Behaviour
         LogEndEvents();
         Log.Info("Level Won!");
         WinningPanel!.SetActive(true);
-        if (winPopupGrowth > 0) Tween.Scale(WinningPopup!, Vector3.One, winPopupGrowth).SetEase(Ease.OutBack);
+        if (Data.winPopupGrowth > 0) Tween.Scale(WinningPopup!, Vector3.One, Data.winPopupGrowth).SetEase(Ease.OutBack);
         else WinningPopup!.LocalScale = Vector3.One;
         ConfettiBlast.OrNull()?.Play();
         var sound = SoundManagerDorv.Instance!;
@@ -382,7 +330,7 @@ public sealed class MainLevelFrame : Behaviour
         {
             ads.ShowRewardedAD(() =>
             {
-                RewardUnlockItem.ModeUnlocked(nextUnlockId);
+                RewardUnlockItem.ModeUnlocked(Data.unlocks);
                 Loading_QMZ.LoadingScene(SceneName);
             });
             return;
@@ -400,11 +348,11 @@ public sealed class MainLevelFrame : Behaviour
     // The template's panel buttons: the level's next scene comes from its block.
 
     /// <summary>The own win panel's next button.</summary>
-    public void NextLevel() => NextScene(nextScene);
+    public void NextLevel() => NextScene(Data.next!);
 
     /// <summary>The shared win panel's next button: marks the next level (or hands over) and loads it.</summary>
-    public void NextLevelMarked() => Panels!.NextScene(nextScene);
+    public void NextLevelMarked() => Panels!.NextScene(Data.next!);
 
     /// <summary>The lose panel's skip button.</summary>
-    public void SkipToNextLevel() => Panels!.SkipLevel(nextScene);
+    public void SkipToNextLevel() => Panels!.SkipLevel(Data.next!);
 }

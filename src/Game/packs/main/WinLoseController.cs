@@ -11,7 +11,7 @@ namespace Game.Packs.Main;
 /// on to the next level (marking <see cref="unlockID"/>), or on the last level hand over to the
 /// single-scene pack.
 /// </summary>
-public sealed class WinLoseController : Behaviour
+public sealed class WinLoseController : Behaviour, INeedServices
 {
     static WorldLocal<WinLoseController> _instance;
 
@@ -39,6 +39,8 @@ public sealed class WinLoseController : Behaviour
 
     static SoundManagerDorv Sound => SoundManagerDorv.Instance!;
 
+    public IEnumerable<Type> Needs => [typeof(SoundManagerDorv)];
+
     protected override void OnLoaded()
     {
         if (WinningPanel is null || WinningPopup is null) throw new InvalidOperationException("WinningPanel and WinningPopup must be set");
@@ -47,12 +49,7 @@ public sealed class WinLoseController : Behaviour
     }
 
     // Set on wake rather than start, so that a level's own start may already call it.
-    protected override void Awake()
-    {
-        instance = this;
-        if (World.FindFirst<SoundManagerDorv>(includeInactive: true) is null)
-            Log.Error($"{Where} in scene '{Object.Scene?.Name}': no SoundManagerDorv in the scene; the win and lose sounds can't play");
-    }
+    protected override void Awake() => instance = this;
 
     /// <summary>
     /// True once the level is won or lost: also when the countdown's time-up has opened the lose panel

@@ -5,7 +5,7 @@ using Game.Shell;
 namespace Game.Packs.Main;
 
 /// <summary>A win popup that opens by itself once its scene has run five seconds of game time.</summary>
-public sealed class WinningController : Behaviour
+public sealed class WinningController : Behaviour, INeedServices
 {
     public InterfaceRect? WinningPopup;
     /// <summary>The dark backdrop behind the popup.</summary>
@@ -17,6 +17,8 @@ public sealed class WinningController : Behaviour
     public ParticleEffect? Confetti;
 
     const float OpensAfter = 5f;
+
+    public IEnumerable<Type> Needs => [typeof(SoundManagerDorv)];
 
     protected override void Start()
     {

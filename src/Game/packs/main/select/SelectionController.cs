@@ -11,7 +11,7 @@ namespace Game.Packs.Main;
 /// tiles are their <see cref="RewardUnlockItem"/>'s business. The hint claim gives three hints for a
 /// rewarded advertisement, with a bulb that flies to the counter.
 /// </summary>
-public sealed class SelectionController : Behaviour
+public sealed class SelectionController : Behaviour, INeedServices
 {
     /// <summary>The settings panel; its first child is the popup that scales in and out.</summary>
     public SceneObject? SettingPanel;
@@ -57,15 +57,7 @@ public sealed class SelectionController : Behaviour
         if (BulbAnim is null || claimButton is null) throw new InvalidOperationException("BulbAnim and claimButton must be set");
     }
 
-    protected override void Awake()
-    {
-        var missing = new List<string>();
-        if (World.FindFirst<UI_Panels_QMZ>(includeInactive: true) is null) missing.Add("UI_Panels_QMZ (the hint counter)");
-        if (World.FindFirst<ScaleYoyo_QMZ>(includeInactive: true) is null) missing.Add("ScaleYoyo_QMZ (the claim's pulse)");
-        if (World.FindFirst<SoundManager_QMZ>(includeInactive: true) is null) missing.Add("SoundManager_QMZ");
-        if (World.FindFirst<SoundManagerDorv>(includeInactive: true) is null) missing.Add("SoundManagerDorv");
-        foreach (var m in missing) Log.Error($"{Where} in scene '{Object.Scene?.Name}': the level select needs a {m}");
-    }
+    public IEnumerable<Type> Needs => [typeof(UI_Panels_QMZ), typeof(ScaleYoyo_QMZ), typeof(SoundManager_QMZ), typeof(SoundManagerDorv)];
 
     protected override void Start()
     {
