@@ -15,8 +15,6 @@ namespace Game.Packs.Main;
 /// </summary>
 public sealed class MainLevelFrame : Behaviour, INeedServices
 {
-    public const string SelectScene = "MainSelection";
-
     static WorldLocal<MainLevelFrame> _instance;
 
     /// <summary>The frame of the running level.</summary>
@@ -103,6 +101,7 @@ public sealed class MainLevelFrame : Behaviour, INeedServices
 
     protected override void Start()
     {
+        if (Data is null) return;
         if (Ads is { } ads) ads.LogEvent(Data.EventName("start"));
         ShowCounter(Data.counter);
     }
