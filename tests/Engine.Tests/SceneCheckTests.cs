@@ -1,0 +1,69 @@
+using Harness;
+using Xunit;
+
+namespace Engine.Tests;
+
+/// <summary>Refuses to load without at least one number: its check must see the instancing file's overrides.</summary>
+public sealed class Counted : Behaviour
+{
+    public List<int> numbers = new();
+
+    protected internal override void OnLoaded()
+    {
+        if (numbers.Count == 0) throw new InvalidOperationException("numbers is empty");
+    }
+}
+
+[NeedsInScene(typeof(Holder))]
+public sealed class NeedsHolder : Behaviour { }
+
+public class SceneCheckTests
+{
+    static GameHarness Open(string scene, string? template = null)
+    {
+        var files = new List<(string, string)> { ("scenes.yaml", "scenes: [S]\n"), ("S.scene.yaml", scene) };
+        if (template is not null) files.Add(("Piece.template.yaml", template));
+        return new GameHarness(TestContent.Write(files.ToArray()));
+    }
+
+    [Fact]
+    public void A_load_check_sees_the_values_that_the_instancing_scene_sets_on_a_template()
+    {
+        const string piece = "name: Piece\ncomponents:\n  - Counted\n";
+        using var h = Open("objects:\n  - template: Piece\n    set:\n      \":Counted.numbers\": [4]\n", piece);
+        Assert.True(h.World.Scenes.LoadNow("S"));
+        Assert.Equal([4], h.Get<Counted>("Piece").numbers);
+
+        using var bare = Open("objects:\n  - template: Piece\n", piece);
+        Assert.False(bare.World.Scenes.LoadNow("S"));
+        var error = Assert.Single(bare.Errors);
+        Assert.Contains("Piece.template.yaml:3", error);
+        Assert.Contains("Counted rejected its data: numbers is empty", error);
+    }
+
+    [Theory]
+    [InlineData("objects:\n  - name: A\n    children:\n      - name: B\n        components:\n          - NeedsHolder\n", false)]
+    [InlineData("objects:\n  - name: A\n    components:\n      - NeedsHolder\n  - name: Off\n    active: false\n    components:\n      - Holder\n", false)]
+    [InlineData("objects:\n  - name: A\n    components:\n      - NeedsHolder\n  - name: H\n    children:\n      - name: Deep\n        components:\n          - Holder\n", true)]
+    public void A_scene_without_what_a_component_needs_is_refused_naming_the_file_line_and_object(string scene, bool loads)
+    {
+        using var h = Open(scene);
+        Assert.Equal(loads, h.World.Scenes.LoadNow("S"));
+        if (loads) return;
+        var error = Assert.Single(h.Errors);
+        Assert.Contains("Scene 'S' couldn't be loaded: S.scene.yaml:", error);
+        Assert.Contains("NeedsHolder needs a Holder on an active object of its scene", error);
+        Assert.Null(h.ActiveScene);
+    }
+
+    [Fact]
+    public void An_object_kept_from_an_earlier_scene_counts()
+    {
+        using var h = Open("objects:\n  - name: A\n    components:\n      - NeedsHolder\n");
+        var kept = new SceneObject("Kept");
+        kept.AddComponent<Holder>();
+        World.KeepAcrossLoads(kept);
+        Assert.True(h.World.Scenes.LoadNow("S"));
+        Assert.Empty(h.Errors);
+    }
+}
