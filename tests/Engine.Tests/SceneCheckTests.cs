@@ -17,6 +17,12 @@ public sealed class Counted : Behaviour
 [NeedsInScene(typeof(Holder))]
 public sealed class NeedsHolder : Behaviour { }
 
+/// <summary>Its target is left to the scene that instances its template.</summary>
+public sealed class Aimed : Behaviour
+{
+    [RequiredInScene] public SceneObject? target;
+}
+
 public class SceneCheckTests
 {
     static GameHarness Open(string scene, string? template = null)
@@ -39,6 +45,22 @@ public class SceneCheckTests
         var error = Assert.Single(bare.Errors);
         Assert.Contains("Piece.template.yaml:3", error);
         Assert.Contains("Counted rejected its data: numbers is empty", error);
+    }
+
+    [Fact]
+    public void A_reference_left_to_the_scene_is_checked_in_the_scene_and_not_in_the_template_alone()
+    {
+        const string piece = "name: Piece\ncomponents:\n  - Aimed\n";
+        using var h = Open("objects:\n  - name: Goal\n  - template: Piece\n    set:\n      \":Aimed.target\": Goal\n", piece);
+        Assert.Empty(h.World.Content.ValidateAll());
+        Assert.True(h.World.Scenes.LoadNow("S"));
+        Assert.Same(h.Find("Goal"), h.Get<Aimed>("Piece").target);
+
+        using var bare = Open("objects:\n  - template: Piece\n", piece);
+        Assert.False(bare.World.Scenes.LoadNow("S"));
+        var error = Assert.Single(bare.Errors);
+        Assert.Contains("Piece.template.yaml:3", error);
+        Assert.Contains("Aimed.target is not set; the scene must set it", error);
     }
 
     [Theory]

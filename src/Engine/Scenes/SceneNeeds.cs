@@ -16,17 +16,29 @@ public sealed class NeedsInSceneAttribute : Attribute
     public Type Type { get; }
 }
 
+/// <summary>
+/// Marks a reference that the scene must set: a template may leave it to the scene that instances
+/// it, so it is checked once the whole scene file is built (and not for a template on its own).
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class RequiredInSceneAttribute : Attribute { }
+
 /// <summary>The needs of the components one scene file builds, checked once the whole file is built.</summary>
 internal sealed class SceneNeeds
 {
-    static readonly Dictionary<Type, Type[]> ByType = new();
+    sealed record Needs(Type[] Types, FieldInfo[] Fields)
+    {
+        public bool Any => Types.Length > 0 || Fields.Length > 0;
+    }
 
-    readonly List<(Component Who, Type[] Needs, string File, long Line, string Path)> _notes = new();
+    static readonly Dictionary<Type, Needs> ByType = new();
+
+    readonly List<(Component Who, Needs Needs, string File, long Line, string Path)> _notes = new();
 
     public void Note(Component c, string file, long line, string path)
     {
         var needs = Of(c.GetType());
-        if (needs.Length > 0) _notes.Add((c, needs, file, line, path));
+        if (needs.Any) _notes.Add((c, needs, file, line, path));
     }
 
     public void Check(IReadOnlyList<SceneObject> roots)
@@ -37,9 +49,14 @@ internal sealed class SceneNeeds
         if (World.CurrentOrNull is { } world)
             foreach (var r in world.Scenes.Kept.Roots) CollectActive(r, present);
         foreach (var (who, needs, file, line, path) in _notes)
-            foreach (var need in needs)
+        {
+            foreach (var f in needs.Fields)
+                if (f.GetValue(who) is null or EngineObject { IsDestroyed: true })
+                    throw new ContentException(file, line, path, $"{who.GetType().Name}.{f.Name} is not set; the scene must set it");
+            foreach (var need in needs.Types)
                 if (!present.Exists(need.IsInstanceOfType))
                     throw new ContentException(file, line, path, $"{who.GetType().Name} needs a {need.Name} on an active object of its scene, and the scene has none");
+        }
         _notes.Clear();
     }
 
@@ -50,12 +67,14 @@ internal sealed class SceneNeeds
         foreach (var child in t.ChildList) CollectActive(child, into);
     }
 
-    static Type[] Of(Type t)
+    static Needs Of(Type t)
     {
         lock (ByType)
         {
             if (!ByType.TryGetValue(t, out var needs))
-                ByType[t] = needs = t.GetCustomAttributes<NeedsInSceneAttribute>(inherit: true).Select(a => a.Type).Distinct().ToArray();
+                ByType[t] = needs = new Needs(
+                    t.GetCustomAttributes<NeedsInSceneAttribute>(inherit: true).Select(a => a.Type).Distinct().ToArray(),
+                    t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Where(f => f.IsDefined(typeof(RequiredInSceneAttribute))).ToArray());
             return needs;
         }
     }
