@@ -2,13 +2,6 @@ using Engine;
 
 namespace Game.Kit;
 
-/// <summary>Raise the sorting order of an item while it is dragged.</summary>
-public enum DragObBjjj { No = 0, Yes = 1 }
-
-public enum ReturnToStartYesNo { No = 0, Yes = 1 }
-
-public enum ReturnType { Smooth = 0, Fast = 1 }
-
 /// <summary>
 /// The lock that keeps locked interface drags and sprite drags from running at once: one flag for
 /// a running sprite drag, one for a running interface drag. A drag starts only while both are clear.

@@ -14,7 +14,7 @@ public sealed class Drag_12Level : Behaviour, IBeginDragHandler, IDragHandler, I
 
     protected override void Awake()
     {
-        rectTransform = Transform as InterfaceRect;
+        rectTransform = Object.Rect;
         canvas = InterfaceRoot.Of(Object);
     }
 
@@ -23,45 +23,14 @@ public sealed class Drag_12Level : Behaviour, IBeginDragHandler, IDragHandler, I
         if (rectTransform is { } r) originalPosition = new Vector3(r.AnchoredPosition, 0);
     }
 
-    public void OnDrag(PointerEventData e) => InterfaceMoves.ByPointer(rectTransform, canvas, e);
+    // Only under an interface root.
+    public void OnDrag(PointerEventData e)
+    {
+        if (rectTransform is { } r && canvas.Exists()) InterfaceMoves.ByDelta(r, e.Delta, canvas);
+    }
 
     public void OnEndDrag(PointerEventData e)
     {
         if (rectTransform is { } r) r.AnchoredPosition = new Vector2(originalPosition.X, originalPosition.Y);
-    }
-}
-
-/// <summary>An interface item that stays where it is dropped; its collision area is off while it is carried.</summary>
-public sealed class AimDrag : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
-{
-    [NotSceneField] public InterfaceRect? rectTransform;
-    [NotSceneField] public InterfaceRoot? canvas;
-
-    protected override void Awake()
-    {
-        rectTransform = Transform as InterfaceRect;
-        canvas = InterfaceRoot.Of(Object);
-    }
-
-    public void OnBeginDrag(PointerEventData e) => SetArea(false);
-
-    public void OnDrag(PointerEventData e) => InterfaceMoves.ByPointer(rectTransform, canvas, e);
-
-    public void OnEndDrag(PointerEventData e) => SetArea(true);
-
-    void SetArea(bool on)
-    {
-        if (GetComponent<Collider>() is { } c) c.enabled = on;
-    }
-}
-
-static class InterfaceMoves
-{
-    /// <summary>Anchored position += the pointer's movement in the root's units; nothing without a root.</summary>
-    public static void ByPointer(InterfaceRect? rect, InterfaceRoot? root, PointerEventData e)
-    {
-        if (rect is null || !root.Exists()) return;
-        float factor = root.ScaleFactor;
-        rect.AnchoredPosition += e.Delta / (factor > 0 ? factor : 1f);
     }
 }
