@@ -9,8 +9,8 @@ namespace Game.Kit;
 /// interface item grabbed anywhere or by its pivot, optionally kept inside a rectangle and mirrored
 /// by the side of a line as it moves, that on release becomes a trigger area for 0.2 s of real time
 /// (so drop targets below can see it) and then stays or goes home, as its options say.
-/// <see cref="ItemPicked"/> and <see cref="ItemDropped"/> let the scene react; listeners must bear
-/// repeats. The item needs a rectangle and a <see cref="PointerGroup"/>; home is taken when it wakes
+/// <see cref="ItemPicked"/>, <see cref="ItemDragging"/> and <see cref="ItemDropped"/> let the scene
+/// react; listeners must bear repeats. The item needs a rectangle and a <see cref="PointerGroup"/>; home is taken when it wakes
 /// and again once an intro tween animation on it has played.
 /// </summary>
 public abstract class ConfigurableDrag : Behaviour, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
@@ -53,13 +53,14 @@ public abstract class ConfigurableDrag : Behaviour, IPointerDownHandler, IPointe
     [NotSceneField] public bool hasDraggedOnce;
 
     public SceneEvent ItemPicked = new();
+    public SceneEvent ItemDragging = new();
     public SceneEvent ItemDropped = new();
 
     Collider? _area;
     InterfaceRoot? _ownRoot;
 
     /// <summary>Raised on every drag move.</summary>
-    protected abstract SceneEvent Moved { get; }
+    protected virtual SceneEvent Moved => ItemDragging;
 
     /// <summary>Goes home (only called when <see cref="Position"/> says so).</summary>
     protected abstract void Return();

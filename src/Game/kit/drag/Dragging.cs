@@ -15,11 +15,7 @@ public sealed class Dragging : ConfigurableDrag
     /// <summary>Game seconds of the return.</summary>
     public const float ReturnSeconds = 0.1f;
 
-    public SceneEvent ItemDragging = new();
-
     static readonly string[] FadingTools = { "Brush", "BrushMakeup", "Spunch", "Tissue" };
-
-    protected override SceneEvent Moved => ItemDragging;
 
     protected override void AreaAtDragBegin(Collider? area)
     {

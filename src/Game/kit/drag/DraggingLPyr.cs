@@ -14,12 +14,8 @@ public sealed class DraggingLPyr : ConfigurableDrag
     /// <summary>Game seconds of a smooth return.</summary>
     public const float ReturnSeconds = 0.2f;
 
-    public SceneEvent ItemDragging = new();
-
     /// <summary>The item's own sorting order at start.</summary>
     [NotSceneField] public int StartSorting;
-
-    protected override SceneEvent Moved => ItemDragging;
 
     protected override void Start()
     {

@@ -19,6 +19,7 @@ public sealed class Drag_QMZ : ConfigurableDrag
     /// <summary>Game seconds of a smooth return home.</summary>
     public const float ReturnTime = 0.25f;
 
+    /// <summary>This pack's scenes listen to every move here (the kit's drags raise ItemDragging).</summary>
     public SceneEvent ItemDrag = new();
     /// <summary>A pointer hint, hidden on the first drag step.</summary>
     public SceneObject? indication;
