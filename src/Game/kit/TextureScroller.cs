@@ -30,9 +30,3 @@ public abstract class TextureScroller : Behaviour
 
     static float Wrap(float v) => v - MathF.Floor(v);
 }
-
-/// <summary>The road under the bike.</summary>
-public sealed class RoadScroller : TextureScroller { }
-
-/// <summary>The backdrop behind the road.</summary>
-public sealed class Scroller_Bg : TextureScroller { }
