@@ -12,6 +12,17 @@ namespace Game.Kit;
 /// </summary>
 public abstract class LockedSpriteDrag<T> : PolledSpriteDrag where T : LockedSpriteDrag<T>
 {
+    readonly string _companionField;
+    readonly bool _companionOnAtPress;
+
+    /// <param name="companionField">The kind's field that names its companion.</param>
+    /// <param name="companionOnAtPress">What every press (with the lock free) does to the companion's area.</param>
+    protected LockedSpriteDrag(string companionField, bool companionOnAtPress)
+    {
+        _companionField = companionField;
+        _companionOnAtPress = companionOnAtPress;
+    }
+
     /// <summary>Every live item of this kind.</summary>
     public static List<T> allDraggables => World.Current.System<SpriteDragRegistry<T>>().All;
 
@@ -24,16 +35,13 @@ public abstract class LockedSpriteDrag<T> : PolledSpriteDrag where T : LockedSpr
 
     /// <summary>The companion whose collision area this kind switches at presses and releases.</summary>
     protected abstract SceneObject? Companion { get; }
-    protected abstract string CompanionField { get; }
-    /// <summary>What every press (with the lock free) does to the companion's area.</summary>
-    protected abstract bool CompanionOnAtPress { get; }
 
     T Self => (T)this;
 
     protected override void OnLoaded()
     {
-        if (Companion is null) throw new InvalidOperationException($"{CompanionField} must be set");
-        if (Companion.GetComponent<Collider>() is null) throw new InvalidOperationException($"{CompanionField} ({Companion.Name}) needs a 2D collision area");
+        if (Companion is null) throw new InvalidOperationException($"{_companionField} must be set");
+        if (Companion.GetComponent<Collider>() is null) throw new InvalidOperationException($"{_companionField} ({Companion.Name}) needs a 2D collision area");
     }
 
     protected override void Awake()
@@ -56,7 +64,7 @@ public abstract class LockedSpriteDrag<T> : PolledSpriteDrag where T : LockedSpr
         if (Pointer.Down)
         {
             if (!DragManager.IsFree) return;
-            SetCompanion(CompanionOnAtPress);
+            SetCompanion(_companionOnAtPress);
             if (point is { } p && OnSprite(p)) StartDragging(p);
         }
         if (!isDragging) return;
