@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Kit;
+using Harness;
 using Xunit;
 
 namespace Game.Tests.Kit;
@@ -143,6 +144,20 @@ public class ConfigurableDragTests
         Assert.Equal(100, sorting.sortingOrder);
         h.PointerUp();
         Assert.Equal(10, sorting.sortingOrder);
+    }
+
+    [Theory]
+    [InlineData("DraggingLPyr")]
+    [InlineData("Dragging")]
+    [InlineData("Drag_QMZ")]
+    public void A_configurable_drag_whose_item_cannot_switch_its_pointer_hits_is_refused_at_load(string drag)
+    {
+        using var without = new GameHarness(DragSandbox.OneItemScene($"- {drag}", manager: true));
+        Assert.False(without.World.Scenes.LoadNow("S"));
+        Assert.Contains($"Canvas/Item: {drag} rejected its data: {drag} needs a PointerGroup on its item", Assert.Single(without.Errors));
+
+        using var with = new GameHarness(DragSandbox.OneItemScene($"- PointerGroup\n- {drag}", manager: true));
+        Assert.True(with.World.Scenes.LoadNow("S"));
     }
 
     [Fact]

@@ -69,33 +69,6 @@ public class DragSoundTests
         Assert.Equal(0, h.CountPlayed(Pick));
     }
 
-    /// <summary>A canvas with one item that carries the component, and the scene's sound manager if asked.</summary>
-    static string SoundScene(string component, bool manager) => TestContent.Write(
-        ("scenes.yaml", "scenes: [S]\n"),
-        ("S.scene.yaml", $$"""
-            objects:
-              - name: Canvas
-                rect: { size: [1080, 1920] }
-                components:
-                  - InterfaceRoot
-                children:
-                  - name: Panel
-                    rect: { size: [10, 10] }
-                    children:
-                      - name: Box
-                        rect: { size: [10, 10] }
-                        children:
-                          - name: Inner
-                            rect: { size: [10, 10] }
-                  - name: Item
-                    rect: { size: [100, 100] }
-                    components:
-                      - PointerGroup
-                      - TextLabel
-                      - {{component}}
-            {{(manager ? "  - name: Sounds\n    components:\n      - SoundManagerDorv\n" : "")}}
-            """));
-
     // These sound without asking whether there is a manager, so their scene must have one.
     [Theory]
     [InlineData("DraggingLPyr")]
@@ -105,14 +78,14 @@ public class DragSoundTests
     [InlineData("CountdownTimer: { TimerText: Canvas/Item, LosePanel: Canvas/Panel, GameLosePanel: Canvas/Panel, GameLevelLosepopup: Canvas/Panel, NoSponsorPanel: Canvas/Panel }")]
     public void A_scene_without_a_sound_manager_is_refused_at_load_naming_the_piece_that_needs_it(string component)
     {
-        using (var without = new GameHarness(SoundScene(component, manager: false)))
+        using (var without = new GameHarness(DragSandbox.OneItemScene($"- PointerGroup\n- TextLabel\n- {component}", manager: false)))
         {
             Assert.False(without.World.Scenes.LoadNow("S"));
             var error = Assert.Single(without.Errors);
             Assert.Contains("Scene 'S' couldn't be loaded: S.scene.yaml:", error);
             Assert.Contains($"Canvas/Item: {component.Split(':')[0]} needs a SoundManagerDorv", error);
         }
-        using var with = new GameHarness(SoundScene(component, manager: true));
+        using var with = new GameHarness(DragSandbox.OneItemScene($"- PointerGroup\n- TextLabel\n- {component}", manager: true));
         Assert.True(with.World.Scenes.LoadNow("S"));
     }
 

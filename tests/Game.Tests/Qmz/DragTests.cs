@@ -122,6 +122,18 @@ public class DragTests
     }
 
     [Fact]
+    public void Crossing_the_dividing_x_during_the_press_pulse_still_leaves_the_item_mirrored()
+    {
+        using var h = DragBench.Open(d => { d.Rotate = RotatePoint.Yes; d.RotateX = -310; d.Position = OnUpPosition.CurrentPosition; });
+        // Across the line within the pulse's tenth of a second; the pulse must not write the old side back.
+        h.PointerDown(h.Screen(Home)).PointerMove(h.Screen(Home + new Vector2(-60, 0)), 2);
+        h.Run(0.3f);
+        Assert.Equal(-1f, h.ItemRect().LocalScale.X, 3);
+        Assert.False(h.Get<Drag_QMZ>(DragBench.Item).punchAnimationPlayed);
+        h.PointerUp();
+    }
+
+    [Fact]
     public void Pivot_grab_puts_the_item_under_the_pointer_at_the_press()
     {
         using var h = DragBench.Open(d => d.GrabArea = GrabPoint.Pivot);
