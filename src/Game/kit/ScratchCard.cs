@@ -319,7 +319,7 @@ public sealed class ScratchCard : Behaviour
         _changed = true;
     }
 
-    /// <summary>A copy of the mask (as the surface's coverage: 255 where it shows).</summary>
+    /// <summary>A copy of the mask (as the surface's coverage: 255 where it shows); for level code.</summary>
     public PixelMask? GetScratchTexture()
     {
         if (RenderTexture is not { } m) return null;
@@ -329,7 +329,7 @@ public sealed class ScratchCard : Behaviour
         return copy;
     }
 
-    /// <summary>Writes an image into the mask, stretched to its size.</summary>
+    /// <summary>Writes an image into the mask, stretched to its size; for level code.</summary>
     public void SetScratchTexture(PixelMask texture)
     {
         if (RenderTexture is not { } m) return;
@@ -363,7 +363,7 @@ public sealed class ScratchCard : Behaviour
         onetime = true;
     }
 
-    /// <summary>Moves the tip to a local position; when it gets there, the card stops rubbing by itself.</summary>
+    /// <summary>Moves the tip to a local position; when it gets there, the card stops rubbing by itself. For level code.</summary>
     public void AnimatePointedPos(Vector3 targetPosition, float duration)
     {
         if (!PointedPos.Exists()) return;
@@ -372,6 +372,7 @@ public sealed class ScratchCard : Behaviour
 
     // ---- layers ----
 
+    /// <summary>Bound to buttons in scenes, as are the two below: the next layer.</summary>
     public void ChangeTroughBtn()
     {
         MultiTexWorkingCaller(btnIncreaseFun);

@@ -12,6 +12,7 @@ public abstract class TextureScroller : Behaviour
     public float x;
     public float y;
 
+    /// <summary>The bike level speeds its scrollers up this way once the rocket is delivered.</summary>
     public void SetScroll(float newX, float newY)
     {
         x = newX;
