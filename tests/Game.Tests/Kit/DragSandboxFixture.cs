@@ -11,7 +11,6 @@ static class DragSandbox
 
     public static GameHarness Boot(float timeScale = 1f)
     {
-        GameInfo.Register();
         var h = new GameHarness();
         h.Load("DragSandbox").Step();
         h.TimeScale = timeScale;
