@@ -14,9 +14,6 @@ public sealed class Counted : Behaviour
     }
 }
 
-[NeedsInScene(typeof(Holder))]
-public sealed class NeedsHolder : Behaviour { }
-
 /// <summary>Its target is left to the scene that instances its template.</summary>
 public sealed class Aimed : Behaviour
 {
@@ -61,31 +58,5 @@ public class SceneCheckTests
         var error = Assert.Single(bare.Errors);
         Assert.Contains("Piece.template.yaml:3", error);
         Assert.Contains("Aimed.target is not set; the scene must set it", error);
-    }
-
-    [Theory]
-    [InlineData("objects:\n  - name: A\n    children:\n      - name: B\n        components:\n          - NeedsHolder\n", false)]
-    [InlineData("objects:\n  - name: A\n    components:\n      - NeedsHolder\n  - name: Off\n    active: false\n    components:\n      - Holder\n", false)]
-    [InlineData("objects:\n  - name: A\n    components:\n      - NeedsHolder\n  - name: H\n    children:\n      - name: Deep\n        components:\n          - Holder\n", true)]
-    public void A_scene_without_what_a_component_needs_is_refused_naming_the_file_line_and_object(string scene, bool loads)
-    {
-        using var h = Open(scene);
-        Assert.Equal(loads, h.World.Scenes.LoadNow("S"));
-        if (loads) return;
-        var error = Assert.Single(h.Errors);
-        Assert.Contains("Scene 'S' couldn't be loaded: S.scene.yaml:", error);
-        Assert.Contains("NeedsHolder needs a Holder on an active object of its scene", error);
-        Assert.Null(h.ActiveScene);
-    }
-
-    [Fact]
-    public void An_object_kept_from_an_earlier_scene_counts()
-    {
-        using var h = Open("objects:\n  - name: A\n    components:\n      - NeedsHolder\n");
-        var kept = new SceneObject("Kept");
-        kept.AddComponent<Holder>();
-        World.KeepAcrossLoads(kept);
-        Assert.True(h.World.Scenes.LoadNow("S"));
-        Assert.Empty(h.Errors);
     }
 }

@@ -25,7 +25,7 @@ internal sealed class SceneBuilder
     readonly List<Action> _deferred = new();
     // Run once every field is bound, the instancing files' overrides included, so checks see the final data.
     readonly List<Action> _loaded = new();
-    readonly SceneNeeds _needs = new();
+    readonly RequiredReferences _required = new();
     readonly Stack<string> _templateStack = new();
 
     public SceneBuilder(ContentDatabase content) { _content = content; }
@@ -41,7 +41,7 @@ internal sealed class SceneBuilder
                 roots.Add(o);
             }
         Finish();
-        _needs.Check(roots);
+        _required.Check();
         return roots;
     }
 
@@ -161,7 +161,7 @@ internal sealed class SceneBuilder
                 _deferred.Add(() => BindAll(c, fields, doc, self, path, bp.File));
             }
             _loaded.Add(() => SafeLoaded(c, bp.File, cb.Line, path));
-            _needs.Note(c, bp.File, cb.Line, path);
+            _required.Note(c, bp.File, cb.Line, path);
         }
         foreach (var child in bp.Children) BuildCopies(child, doc, o, path);
         if (bp.Set is { } set)

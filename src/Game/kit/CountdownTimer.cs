@@ -13,9 +13,10 @@ namespace Game.Kit;
 /// needs the scene's <see cref="SoundManagerDorv"/>; the extra time asks the advertising manager
 /// when there is one.
 /// </summary>
-[NeedsInScene(typeof(SoundManagerDorv))]
-public sealed class CountdownTimer : Behaviour
+public sealed class CountdownTimer : Behaviour, INeedServices
 {
+    public IEnumerable<Type> Needs => [typeof(SoundManagerDorv)];
+
     static WorldLocal<CountdownTimer> _instance;
 
     /// <summary>The countdown of the current scene, set when it starts; absent in scenes without one.</summary>

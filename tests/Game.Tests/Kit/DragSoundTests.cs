@@ -76,17 +76,17 @@ public class DragSoundTests
     [InlineData("Drag_Kelb")]
     [InlineData("DragTrisk")]
     [InlineData("CountdownTimer: { TimerText: Canvas/Item, LosePanel: Canvas/Panel, GameLosePanel: Canvas/Panel, GameLevelLosepopup: Canvas/Panel, NoSponsorPanel: Canvas/Panel }")]
-    public void A_scene_without_a_sound_manager_is_refused_at_load_naming_the_piece_that_needs_it(string component)
+    public void A_scene_without_a_sound_manager_is_an_error_naming_the_piece_that_needs_it(string component)
     {
+        var name = component.Split(':')[0];
         using (var without = new GameHarness(DragSandbox.OneItemScene($"- PointerGroup\n- TextLabel\n- {component}", manager: false)))
         {
-            Assert.False(without.World.Scenes.LoadNow("S"));
-            var error = Assert.Single(without.Errors);
-            Assert.Contains("Scene 'S' couldn't be loaded: S.scene.yaml:", error);
-            Assert.Contains($"Canvas/Item: {component.Split(':')[0]} needs a SoundManagerDorv", error);
+            without.Load("S");
+            Assert.Equal([$"Scene 'S': Canvas/Item ({name}) needs a SoundManagerDorv, and the scene has none"], without.Errors);
         }
         using var with = new GameHarness(DragSandbox.OneItemScene($"- PointerGroup\n- TextLabel\n- {component}", manager: true));
-        Assert.True(with.World.Scenes.LoadNow("S"));
+        with.Load("S");
+        Assert.Empty(with.Errors);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Shell;
 
 namespace Game.Kit;
 
@@ -8,9 +9,10 @@ namespace Game.Kit;
 /// sound at press and release, and glides back to the home it took at its first press over 0.2 s.
 /// Its collision area is off while the mouse is down.
 /// </summary>
-[NeedsInScene(typeof(Game.Shell.SoundManagerDorv))]
-public sealed class DragTrisk : Behaviour, IMouseDownHandler, IMouseDragHandler, IMouseUpHandler
+public sealed class DragTrisk : Behaviour, IMouseDownHandler, IMouseDragHandler, IMouseUpHandler, INeedServices
 {
+    public IEnumerable<Type> Needs => [typeof(SoundManagerDorv)];
+
     /// <summary>Move in world space at the item's screen depth instead of by local position.</summary>
     public bool isCanvasObject;
     /// <summary>Played on press (optional).</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Shell;
 
 namespace Game.Kit;
 
@@ -8,9 +9,10 @@ namespace Game.Kit;
 /// an optional return home (at once, or over 0.6 s of real time). Its collision area is on from the
 /// drop until the next drag begins, so drop targets see it where it lands and on its way home.
 /// </summary>
-[NeedsInScene(typeof(Game.Shell.SoundManagerDorv))]
-public sealed class Drag_Kelb : LockedInterfaceDrag
+public sealed class Drag_Kelb : LockedInterfaceDrag, INeedServices
 {
+    public IEnumerable<Type> Needs => [typeof(SoundManagerDorv)];
+
     public const float ReturnSeconds = 0.6f;
     /// <summary>Real seconds after the drop before the raised sorting order comes back.</summary>
     public const float SortingRestoreDelay = 0.5f;

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Shell;
 
 namespace Game.Kit;
 
@@ -9,9 +10,10 @@ namespace Game.Kit;
 /// not read). Four tools ("Brush", "BrushMakeup", "Spunch", "Tissue") fade out once home. "Spunch"
 /// shows its particle child while dragged; the brushes stop their animation at drag end.
 /// </summary>
-[NeedsInScene(typeof(Game.Shell.SoundManagerDorv))]
-public sealed class Dragging : ConfigurableDrag
+public sealed class Dragging : ConfigurableDrag, INeedServices
 {
+    public IEnumerable<Type> Needs => [typeof(SoundManagerDorv)];
+
     /// <summary>Game seconds of the return.</summary>
     public const float ReturnSeconds = 0.1f;
 

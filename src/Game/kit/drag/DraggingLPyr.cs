@@ -1,4 +1,5 @@
 using Engine;
+using Game.Shell;
 
 namespace Game.Kit;
 
@@ -8,9 +9,10 @@ namespace Game.Kit;
 /// and its collision area is off while it is dragged, so a drop target sees it only during the
 /// trigger window after release. It goes home (when asked) in world or local space, over 0.2 s or at once.
 /// </summary>
-[NeedsInScene(typeof(Game.Shell.SoundManagerDorv))]
-public sealed class DraggingLPyr : ConfigurableDrag
+public sealed class DraggingLPyr : ConfigurableDrag, INeedServices
 {
+    public IEnumerable<Type> Needs => [typeof(SoundManagerDorv)];
+
     /// <summary>Game seconds of a smooth return.</summary>
     public const float ReturnSeconds = 0.2f;
 
