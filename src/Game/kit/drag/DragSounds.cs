@@ -4,9 +4,9 @@ using Game.Shell;
 namespace Game.Kit;
 
 /// <summary>
-/// The drags' sounds, through the scene's keyed sound manager. The drags that always sound carry
-/// <see cref="NeedsInSceneAttribute"/> for it, so their scene can't load without one; the two
-/// threshold sprite drags may sound where a manager happens to be.
+/// The drags' sounds, through the scene's keyed sound manager. The drags that always sound name it
+/// among their needed services (<see cref="INeedServices"/>); the two threshold sprite drags sound
+/// only where a manager happens to be.
 /// </summary>
 internal static class DragSounds
 {
