@@ -15,8 +15,6 @@ namespace Game.Kit;
 /// </summary>
 public sealed class CountdownTimer : Behaviour, INeedServices
 {
-    public IEnumerable<Type> Needs => [typeof(SoundManagerDorv)];
-
     static WorldLocal<CountdownTimer> _instance;
 
     /// <summary>The countdown of the current scene, set when it starts; absent in scenes without one.</summary>
@@ -45,6 +43,8 @@ public sealed class CountdownTimer : Behaviour, INeedServices
     static readonly Color Red = new(1, 0, 0, 1);
     static readonly Color Black = new(0, 0, 0, 1);
     static readonly Color White = new(1, 1, 1, 1);
+
+    public IEnumerable<Type> Needs => [typeof(SoundManagerDorv)];
 
     // The level's own lose panel is checked with the whole scene: the countdown's template leaves it to the level.
     protected override void OnLoaded()

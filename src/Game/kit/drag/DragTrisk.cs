@@ -11,8 +11,6 @@ namespace Game.Kit;
 /// </summary>
 public sealed class DragTrisk : Behaviour, IMouseDownHandler, IMouseDragHandler, IMouseUpHandler, INeedServices
 {
-    public IEnumerable<Type> Needs => [typeof(SoundManagerDorv)];
-
     /// <summary>Move in world space at the item's screen depth instead of by local position.</summary>
     public bool isCanvasObject;
     /// <summary>Played on press (optional).</summary>
@@ -30,6 +28,8 @@ public sealed class DragTrisk : Behaviour, IMouseDownHandler, IMouseDragHandler,
     [NotSceneField] public int sortingOrder;
 
     SpriteRenderer? _sprite;
+
+    public IEnumerable<Type> Needs => [typeof(SoundManagerDorv)];
 
     protected override void Start()
     {

@@ -11,8 +11,6 @@ namespace Game.Kit;
 /// </summary>
 public sealed class Drag_Kelb : LockedInterfaceDrag, INeedServices
 {
-    public IEnumerable<Type> Needs => [typeof(SoundManagerDorv)];
-
     public const float ReturnSeconds = 0.6f;
     /// <summary>Real seconds after the drop before the raised sorting order comes back.</summary>
     public const float SortingRestoreDelay = 0.5f;
@@ -22,6 +20,8 @@ public sealed class Drag_Kelb : LockedInterfaceDrag, INeedServices
 
     [NotSceneField] public Vector3 startPosition;
     [NotSceneField] public Vector3 offset;
+
+    public IEnumerable<Type> Needs => [typeof(SoundManagerDorv)];
 
     /// <summary>The item's own interface sorting root, if it has one.</summary>
     protected override InterfaceRoot? FindCanvas() => GetComponent<InterfaceRoot>();

@@ -12,12 +12,12 @@ namespace Game.Kit;
 /// </summary>
 public sealed class Dragging : ConfigurableDrag, INeedServices
 {
-    public IEnumerable<Type> Needs => [typeof(SoundManagerDorv)];
-
     /// <summary>Game seconds of the return.</summary>
     public const float ReturnSeconds = 0.1f;
 
     static readonly string[] FadingTools = { "Brush", "BrushMakeup", "Spunch", "Tissue" };
+
+    public IEnumerable<Type> Needs => [typeof(SoundManagerDorv)];
 
     protected override void AreaAtDragBegin(Collider? area)
     {

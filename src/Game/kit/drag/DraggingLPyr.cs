@@ -11,13 +11,13 @@ namespace Game.Kit;
 /// </summary>
 public sealed class DraggingLPyr : ConfigurableDrag, INeedServices
 {
-    public IEnumerable<Type> Needs => [typeof(SoundManagerDorv)];
-
     /// <summary>Game seconds of a smooth return.</summary>
     public const float ReturnSeconds = 0.2f;
 
     /// <summary>The item's own sorting order at start.</summary>
     [NotSceneField] public int StartSorting;
+
+    public IEnumerable<Type> Needs => [typeof(SoundManagerDorv)];
 
     protected override void Start()
     {
