@@ -4,19 +4,6 @@ using Engine;
 
 namespace Game.Kit;
 
-/// <summary>One layer of a card that steps through several surfaces.</summary>
-public sealed class MultipleTexuterWorking
-{
-    /// <summary>The image card of this layer.</summary>
-    public SceneObject? SourceCard;
-    /// <summary>Multiplies the brush size when the layer starts (it adds up over layers).</summary>
-    public float brushScale = 1f;
-    /// <summary>Erase when true, restore when false.</summary>
-    public bool isEraseMode;
-    /// <summary>The tool-tip marker of this layer.</summary>
-    public Transform? PaintedPos;
-}
-
 /// <summary>
 /// A surface drawn through a mask that the player rubs with a tool: while the pointer is held, the
 /// brush is stamped at the tool's tip (<see cref="PointedPos"/>), wherever the pointer itself is. The
