@@ -1,0 +1,64 @@
+using Engine;
+using Game.Packs.SingleScene;
+using Game.Shell;
+using Harness;
+
+namespace Game.Tests.SingleScene;
+
+/// <summary>
+/// A harness on "GamePlay" (or "Selection") of the single-scene pack, at a stored level index, with
+/// the wallet set and optionally the advertising manager started (in live mode, so events are sent).
+/// </summary>
+sealed class SingleFixture : IDisposable
+{
+    public readonly GameHarness H;
+    public AdsManager? Ads { get; private set; }
+
+    public SingleFixture(int level = 0, int? wallet = null, bool ads = false, string scene = GamePlayScript.SceneName, bool persistent = false, Action<GameHarness>? before = null)
+    {
+        GameInfo.Register();
+        H = new GameHarness(persistent: persistent);
+        GlobalValues.TotalLevelCompleted = level;
+        if (wallet is { } w) GlobalValues_QMZ.Hint = w;
+        before?.Invoke(H);
+        if (ads) StartAds();
+        H.Load(scene);
+        H.Step(2);
+    }
+
+    void StartAds()
+    {
+        foreach (var (key, on) in Shell.AdsFixture.ShippedRemoteValues) H.RemoteConfig.Server[key] = on;
+        Ads = World.InstantiateTemplate("AdsManager").GetComponent<AdsManager>()!;
+        Ads.adsType = AdsType.LiveAds;
+        H.Step();
+        H.RunUntil(() => H.Ads.Initialized, maxSeconds: 1);
+        H.RunUntil(() => Ads.rewardedVideoAd is not null, maxSeconds: 1);
+    }
+
+    public GamePlayScript Game => GamePlayScript.instance!;
+    public SceneObject Level(int i) => Game.Alllevels[i];
+    public SceneObject Hud(string path) => H.Find("Hud/" + path);
+    public bool WinOpen => H.Find("Popups/Win").ActiveSelf;
+    public bool LoseOpen => H.Find("Popups/Lose").ActiveSelf;
+
+    /// <summary>The analytics events sent so far.</summary>
+    public IReadOnlyList<string> Events => H.Analytics.EventNames;
+
+    /// <summary>Watches the open rewarded advertisement to its end and lets its reward arrive.</summary>
+    public void WatchAd()
+    {
+        H.Ads.WatchToEnd();
+        H.Step(2);
+    }
+
+    /// <summary>Runs through the loading screen until "GamePlay" (or another scene) is open again and started.</summary>
+    public void ThroughLoader(string scene = GamePlayScript.SceneName)
+    {
+        H.RunUntilScene(Loading_QMZ.LoadingSceneName);
+        H.RunUntilScene(scene);
+        H.Step(2);
+    }
+
+    public void Dispose() => H.Dispose();
+}
