@@ -30,14 +30,14 @@ public sealed class ScrollView : Behaviour, IScrollable, IBeginDragHandler, IDra
         if (content is null) throw new InvalidOperationException("content is not set");
     }
 
-    /// <summary>The content's room to move on each axis: content size minus viewport size, never below 0.</summary>
+    /// <summary>The content's room to move on each axis: content size minus viewport size; 0 for an axis without extent.</summary>
     public Vector2 Extent
     {
         get
         {
             if (!Bounds(out var view, out var box)) return Vector2.Zero;
             var e = (box.Max - box.Min) - (view.Max - view.Min);
-            return new Vector2(Math.Max(0, e.X), Math.Max(0, e.Y));
+            return new Vector2(e.X > MinExtent ? e.X : 0, e.Y > MinExtent ? e.Y : 0);
         }
     }
 

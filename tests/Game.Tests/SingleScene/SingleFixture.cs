@@ -14,7 +14,10 @@ sealed class SingleFixture : IDisposable
     public readonly GameHarness H;
     public AdsManager? Ads { get; private set; }
 
-    public SingleFixture(int level = 0, int? wallet = null, bool ads = false, string scene = GamePlayScript.SceneName, bool persistent = false, Action<GameHarness>? before = null)
+    /// <param name="before">Runs before the scene loads (stored values).</param>
+    /// <param name="loaded">Runs after it loads, before its objects start.</param>
+    public SingleFixture(int level = 0, int? wallet = null, bool ads = false, string scene = GamePlayScript.SceneName,
+        bool persistent = false, Action<GameHarness>? before = null, Action<GameHarness>? loaded = null)
     {
         GameInfo.Register();
         H = new GameHarness(persistent: persistent);
@@ -23,6 +26,7 @@ sealed class SingleFixture : IDisposable
         before?.Invoke(H);
         if (ads) StartAds();
         H.Load(scene);
+        loaded?.Invoke(H);
         H.Step(2);
     }
 

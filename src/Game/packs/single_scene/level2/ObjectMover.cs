@@ -6,8 +6,9 @@ namespace Game.Packs.SingleScene;
 
 /// <summary>
 /// One object to find in the find-objects level: a sprite with a collider. A tap on it (a touch
-/// that did not move more than 10 pixels) makes it grow and fly onto its icon in the strip; the icon
-/// gets its tick and goes to the end of the strip, and the holder counts the find.
+/// that began and ended on it and did not move more than 10 pixels) makes it grow and fly onto its
+/// icon in the strip; the icon gets its tick and goes to the end of the strip, and the holder counts
+/// the find.
 /// </summary>
 public sealed class ObjectMover : Behaviour
 {
@@ -29,6 +30,10 @@ public sealed class ObjectMover : Behaviour
     [NotSceneField] public Vector2 touchStartPosition;
 
     const float DragDistance = 10f;
+
+    // The touch began on this object. A tap that opens a cover (a door, the wardrobe) must not also
+    // take what the cover hid: the player never touched it.
+    bool _pressedHere;
     const int FlyingSortingOrder = 101;
 
     protected override void OnLoaded()
@@ -48,12 +53,13 @@ public sealed class ObjectMover : Behaviour
             case TouchPhase.Began:
                 touchStartPosition = touch.Position;
                 isDrag = false;
+                _pressedHere = Hit(touch.Position);
                 break;
             case TouchPhase.Moved:
                 if (Vector2.Distance(touch.Position, touchStartPosition) > DragDistance) isDrag = true;
                 break;
             case TouchPhase.Ended:
-                if (!isDrag && !isMoving && !isClickable && Hit(touch.Position)) Take();
+                if (!isDrag && !isMoving && !isClickable && _pressedHere && Hit(touch.Position)) Take();
                 break;
         }
     }
