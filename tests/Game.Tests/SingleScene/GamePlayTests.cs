@@ -21,7 +21,8 @@ public class GamePlayTests
         Assert.Equal(shown, f.Game.CurrentLevel);
         Assert.Equal(33, f.Game.Alllevels.Count);
         for (int i = 0; i < 33; i++) Assert.Equal(i == shown, f.Level(i).ActiveSelf);
-        Assert.True(f.Game.AllLevelTexts[shown]!.ActiveSelf);
+        Assert.True(f.H.Find("Hud/Caption").ActiveSelf);
+        Assert.Equal(f.Game.AllLevelTexts[shown], f.H.Get<TextLabel>("Hud/Caption/Text").text);
         Assert.Equal((shown + 1).ToString(), f.H.Get<TextLabel>("Hud/Level/Number").text);
         Assert.Equal(shown + 1, GlobalValues.CurrentLevelIndex);
         Assert.Equal(["LevelStart" + (shown + 1)], f.Events.Where(e => e.StartsWith("LevelStart")));
@@ -317,8 +318,9 @@ public class GamePlayTests
     }
 
     static string Scene(string slots) =>
-        "scene: Broken\nobjects:\n  - name: Controller\n    components:\n      - GamePlayScript: { Levels: Levels, winpopup: P, losepopup: P, PS: P, LevelText: T, HintRemainText: T, AdImage: P }\n"
-        + "  - name: P\n  - name: T\n    components: [TextLabel]\n  - name: Levels\n    children:\n" + slots;
+        "scene: Broken\nobjects:\n  - name: Controller\n    components:\n"
+        + "      - GamePlayScript: { Levels: Levels, winpopup: P, losepopup: P, PS: P, LevelText: T, HintRemainText: T, AdImage: P, hintEntry: P, hintList: P/E }\n"
+        + "  - name: P\n    children: [{ name: E }]\n  - name: T\n    components: [TextLabel]\n  - name: Levels\n    children:\n" + slots;
 
     [Theory]
     [InlineData(2, false, "the pack needs at least 24")]
@@ -326,7 +328,7 @@ public class GamePlayTests
     public void A_gameplay_scene_with_too_few_slots_or_an_active_one_is_refused_naming_the_slot(int slots, bool oneActive, string problem)
     {
         var list = string.Concat(Enumerable.Range(0, slots).Select(i =>
-            $"      - name: Slot{i}\n        active: {(oneActive && i == 5 ? "true" : "false")}\n        components: [LevelSlot]\n"));
+            $"      - name: Slot{i}\n        active: {(oneActive && i == 5 ? "true" : "false")}\n        components: [SingleLevelData]\n"));
         var dir = TestContent.Write(("scenes.yaml", "scenes: [Broken]\n"), ("Broken.scene.yaml", Scene(list)));
         GameInfo.Register();
         using var h = new GameHarness(dir);

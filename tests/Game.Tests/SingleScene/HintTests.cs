@@ -9,7 +9,7 @@ namespace Game.Tests.SingleScene;
 
 public class HintTests
 {
-    const string Panel = "Levels/Level0/Canvas/HintPanel";
+    const string Panel = "Hints";
 
     static bool ButtonsOn(SingleFixture f) => f.Game.AllGamePlayBTNs.All(b => b.interactable);
 
@@ -27,7 +27,7 @@ public class HintTests
         Assert.True(f.Game.TimerStop);
         Assert.False(ButtonsOn(f));
 
-        f.H.Click($"{Panel}/GamePlay_HintOk");
+        f.H.Click($"{Panel}/Ok");
         Assert.True(ButtonsOn(f));
         Assert.False(f.Game.TimerStop);
         Assert.False(first.ActiveSelf);
@@ -79,7 +79,7 @@ public class HintTests
     public void After_a_step_is_solved_its_hint_is_never_shown_again()
     {
         using var f = new SingleFixture(level: 0, wallet: 3);
-        Assert.True(f.Game.RemoveHint("1"));
+        Assert.True(f.Game.DropHint("1"));
         f.H.Click("Hud/Hint");
         Assert.False(f.H.Find($"{Panel}/Entries/1").ActiveSelf);
         Assert.True(f.H.Find($"{Panel}/Entries/2").ActiveSelf);
@@ -94,22 +94,22 @@ public class HintTests
         hints.Add(twin);
         Assert.Equal(10, hints.Count);
 
-        Assert.False(f.Game.RemoveHint("nothing like it"));
-        Assert.False(f.Game.RemoveHintOf(new SceneObject("Unlinked")));
+        Assert.False(f.Game.DropHint("nothing like it"));
+        Assert.False(f.Game.DropHintOf(new SceneObject("Unlinked")));
         var noMarker = new SceneObject("Linked to nothing");
         noMarker.AddComponent<IdGenerator>();
-        Assert.False(f.Game.RemoveHintOf(noMarker));
+        Assert.False(f.Game.DropHintOf(noMarker));
         Assert.Equal(10, hints.Count);
 
         var solver = new SceneObject("Solver");
         solver.AddComponent<IdGenerator>().Hint = twin;
-        Assert.True(f.Game.RemoveHintOf(solver));
+        Assert.True(f.Game.DropHintOf(solver));
         Assert.Equal("5", f.Game.hintname);
         Assert.Equal(9, hints.Count);
         // The twin at the end is still there; the next solve of the same step takes it.
         Assert.Same(twin, hints[^1]);
-        Assert.True(f.Game.RemoveHintOf(solver));
-        Assert.False(f.Game.RemoveHintOf(solver));
+        Assert.True(f.Game.DropHintOf(solver));
+        Assert.False(f.Game.DropHintOf(solver));
         Assert.Equal(8, hints.Count);
         Assert.Empty(f.H.Errors);
     }

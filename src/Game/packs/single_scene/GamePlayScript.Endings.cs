@@ -85,7 +85,7 @@ public sealed partial class GamePlayScript
                 case WinStep.Event: Ads?.LogEvent("LevelEnd" + GlobalValues.CurrentLevelIndex); break;
                 case WinStep.Particles: PS!.SetActive(true); break;
                 case WinStep.Stoptimer: Stoptimer(); break;
-                case WinStep.Sound: SoundManager.Need(this).PlayWin(); break;
+                case WinStep.Sound: SoundManager.instance!.PlayWin(); break;
                 case WinStep.Unlock:
                     if (GlobalValues.TotalLevelCompleted < Alllevels.Count) OpenNextLevel();
                     break;
@@ -102,14 +102,14 @@ public sealed partial class GamePlayScript
     {
         if (_ending != Ending.None) return false;
         _ending = Ending.Lost;
-        if (sound == LoseSound.Before) SoundManager.Need(this).PlayFail();
+        if (sound == LoseSound.Before) SoundManager.instance!.PlayFail();
         losepopup!.SetActive(true);
-        if (sound == LoseSound.After) SoundManager.Need(this).PlayFail();
+        if (sound == LoseSound.After) SoundManager.instance!.PlayFail();
         return true;
     }
 
     /// <summary>Plays sound <paramref name="i"/> of the scene's sound manager (its effects unmuted).</summary>
-    public void PlaySound(int i) => SoundManager.Need(this).PlaySound(i);
+    public void PlaySound(int i) => SoundManager.instance!.PlaySound(i);
 
     // ---- hint bookkeeping ----
 
@@ -117,7 +117,7 @@ public sealed partial class GamePlayScript
     /// A step is solved: the first entry of the current level's hint list named <paramref name="key"/>
     /// is dropped (its marker stays as it is), so the next hint shows the next step. True when one was.
     /// </summary>
-    public bool RemoveHint(string? key)
+    public bool DropHint(string? key)
     {
         if (key is null || CurrentLevel < 0 || CurrentLevel >= _hints.Length) return false;
         var list = _hints[CurrentLevel];
@@ -136,11 +136,11 @@ public sealed partial class GamePlayScript
     /// A step solved by <paramref name="solver"/>: its <see cref="IdGenerator"/> names the entry, which
     /// <see cref="hintname"/> keeps. An object without a link drops nothing.
     /// </summary>
-    public bool RemoveHintOf(SceneObject? solver)
+    public bool DropHintOf(SceneObject? solver)
     {
         if (!solver.Exists() || solver.GetComponent<IdGenerator>() is not { } link || !link.Hint.Exists()) return false;
         hintname = link.Hint.Name;
-        return RemoveHint(hintname);
+        return DropHint(hintname);
     }
 
     /// <summary>Name of the hint marker of the step just solved, for levels that drop it later.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Game.Kit;
 using Game.Shell;
@@ -13,7 +14,7 @@ namespace Game.Packs.SingleScene;
 /// scene, so everything here starts from the scene's data again. The shared endings and the hint
 /// bookkeeping of the levels are in GamePlayScript.Endings.cs.
 /// </summary>
-public sealed partial class GamePlayScript : Behaviour
+public sealed partial class GamePlayScript : Behaviour, INeedServices
 {
     public const string SceneName = "GamePlay";
     public const string SelectionScene = "Selection";
@@ -28,15 +29,21 @@ public sealed partial class GamePlayScript : Behaviour
     /// <summary>The popup watch has reacted this play; the start of "GamePlay" clears it.</summary>
     public static bool onetime;
 
-    /// <summary>The level slots, in level order: each child carries a <see cref="LevelSlot"/>.</summary>
+    /// <summary>The level slots, in level order: each child is a level's root and carries its <see cref="SingleLevelData"/>.</summary>
     public SceneObject? Levels;
 
     /// <summary>One root per level, from <see cref="Levels"/>; its length bounds the stored index.</summary>
     [NotSceneField] public List<SceneObject> Alllevels = new();
-    /// <summary>Each level's caption, from its slot; the current level's is shown.</summary>
-    [NotSceneField] public List<SceneObject?> AllLevelTexts = new();
-    /// <summary>Each level's picture, from its slot; the current level's goes on the popups.</summary>
+    /// <summary>Each level's caption, from its data; the current level's shows in <see cref="Caption"/>.</summary>
+    [NotSceneField] public List<string> AllLevelTexts = new();
+    /// <summary>Each level's picture, from its data; the current level's goes on the popups.</summary>
     [NotSceneField] public List<Sprite?> AllWinitems = new();
+    /// <summary>The caption at the top; its parent (the caption's box) is shown with it.</summary>
+    public TextLabel? Caption;
+    /// <summary>The hint entry made for each step of the played level's data.</summary>
+    public SceneObject? hintEntry;
+    /// <summary>Where the entries go: its parent is the hint panel, shown with an entry.</summary>
+    public Transform? hintList;
 
     public Image? empty;
     public Image? empty2;
@@ -71,6 +78,8 @@ public sealed partial class GamePlayScript : Behaviour
     /// <summary>The coin-reward button, switched off once the reward is granted.</summary>
     public Button? Rewarded;
 
+    public IEnumerable<Type> Needs => [typeof(SoundManager), typeof(CoinManager)];
+
     protected override void OnLoaded()
     {
         if (Levels is null) throw new InvalidOperationException("Levels is not set");
@@ -80,7 +89,7 @@ public sealed partial class GamePlayScript : Behaviour
         for (int i = 0; i < slots.ChildCount; i++)
         {
             var slot = slots.GetChild(i).Object;
-            if (slot.GetComponent<LevelSlot>() is null) throw new InvalidOperationException($"level slot {i} ('{slot.Name}') has no LevelSlot");
+            if (slot.GetComponent<SingleLevelData>() is null) throw new InvalidOperationException($"level slot {i} ('{slot.Name}') has no SingleLevelData");
             // A slot that starts active would wake with the controller, whichever level is played.
             if (slot.ActiveSelf) throw new InvalidOperationException($"level slot {i} ('{slot.Name}') must start inactive");
         }
@@ -88,8 +97,10 @@ public sealed partial class GamePlayScript : Behaviour
                  {
                      (winpopup, nameof(winpopup)), (losepopup, nameof(losepopup)), (PS, nameof(PS)),
                      (LevelText, nameof(LevelText)), (HintRemainText, nameof(HintRemainText)), (AdImage, nameof(AdImage)),
+                     (hintEntry, nameof(hintEntry)),
                  })
             if (value is null) throw new InvalidOperationException($"{name} is not set");
+        if (hintList?.Parent is null) throw new InvalidOperationException("hintList must be set, inside the hint panel");
     }
 
     protected override void Awake()
@@ -98,7 +109,7 @@ public sealed partial class GamePlayScript : Behaviour
         ReadSlots();
     }
 
-    /// <summary>Takes each slot's level, caption, picture and hint entries, in slot order.</summary>
+    /// <summary>Takes each slot's level, caption and picture, in slot order; the hint lists start empty.</summary>
     void ReadSlots()
     {
         var slots = Levels!.Transform;
@@ -109,11 +120,35 @@ public sealed partial class GamePlayScript : Behaviour
         for (int i = 0; i < slots.ChildCount; i++)
         {
             var root = slots.GetChild(i).Object;
-            var slot = root.GetComponent<LevelSlot>()!;
+            var data = root.GetComponent<SingleLevelData>()!;
             Alllevels.Add(root);
-            AllLevelTexts.Add(slot.Caption);
-            AllWinitems.Add(slot.Picture);
-            _hints[i] = slot.Entries();
+            AllLevelTexts.Add(data.caption);
+            AllWinitems.Add(data.picture);
+            _hints[i] = new List<SceneObject>();
+        }
+    }
+
+    /// <summary>The played level's hint entries, one per step of its data, in its order.</summary>
+    void MakeHints(int level)
+    {
+        foreach (var step in Alllevels[level].GetComponent<SingleLevelData>()!.steps)
+        {
+            var entry = World.Instantiate(hintEntry!, hintList);
+            entry.Name = step.marker!;
+            if (entry.Transform is InterfaceRect at) at.AnchoredPosition = step.at;
+            var t = entry.Transform;
+            if (t.Find("Bubble") is InterfaceRect bubble)
+            {
+                bubble.AnchoredPosition = new Vector2(step.shift, step.below ? -310 : 310);
+                if (bubble.Object.GetComponentInChildren<TextLabel>(true) is { } label) label.text = step.hint!;
+            }
+            if (step.below && t.Find("Arrow") is InterfaceRect arrow)
+            {
+                arrow.AnchoredPosition = new Vector2(0, -170);
+                arrow.LocalScale = new Vector3(1, -1, 1);
+            }
+            entry.SetActive(false);
+            _hints[level].Add(entry);
         }
     }
 
@@ -153,8 +188,13 @@ public sealed partial class GamePlayScript : Behaviour
         }
         int index = CurrentLevel;
         LevelText!.text = (index + 1).ToString();
+        MakeHints(index);
         Alllevels[index].SetActive(true);
-        AllLevelTexts[index].OrNull()?.SetActive(true);
+        if (Caption.Exists() && AllLevelTexts[index].Length > 0)
+        {
+            Caption.text = AllLevelTexts[index];
+            Caption.Transform.Parent?.Object.SetActive(true);
+        }
         if (empty.Exists()) empty.sprite = AllWinitems[index];
         if (empty2.Exists()) empty2.sprite = AllWinitems[index];
     }
@@ -261,7 +301,7 @@ public sealed partial class GamePlayScript : Behaviour
     {
         Coinps.OrNull()?.SetActive(true);
         if (Rewarded.Exists()) Rewarded.interactable = false;
-        CoinManager.Need(this).AddScore(50);
+        CoinManager.instance!.AddScore(50);
         Tween.DelayedCall(1f, () => Load(SceneName), realTime: true);
     }
 

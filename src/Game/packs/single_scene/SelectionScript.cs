@@ -10,7 +10,7 @@ namespace Game.Packs.SingleScene;
 /// picked is stored as the level to play and "GamePlay" is loaded, with the loading screen's
 /// interstitial allowed for odd indexes only.
 /// </summary>
-public sealed class SelectionScript : Behaviour
+public sealed class SelectionScript : Behaviour, INeedServices
 {
     static WorldLocal<SelectionScript> _instance;
 
@@ -24,6 +24,8 @@ public sealed class SelectionScript : Behaviour
 
     /// <summary>One button per level, from <see cref="Buttons"/>; child 0 is its caption, child 1 its lock.</summary>
     [NotSceneField] public List<SceneObject> AllLevels = new();
+
+    public IEnumerable<Type> Needs => [typeof(SoundManager)];
 
     /// <summary>The preference key that opens a level's button (1 = open).</summary>
     public static string UnlockKey(int level) => "LevelUnlock" + level;
@@ -51,20 +53,20 @@ public sealed class SelectionScript : Behaviour
             if (Prefs.GetInt(UnlockKey(i), 0) == 1) Lock(i).SetActive(false);
     }
 
-    static SoundManager Sound(Behaviour caller) => SoundManager.Need(caller);
+    static SoundManager Sound => SoundManager.instance!;
 
     SceneObject Lock(int i) => AllLevels[i].Transform.GetChild(1).Object;
 
     public void NexTbtnWork(int i)
     {
         if (i < 0 || i >= AllLevels.Count || Lock(i).ActiveInHierarchy) return;
-        Sound(this).PlaySound(0);
+        Sound.PlaySound(0);
         GlobalValues.TotalLevelCompleted = i;
         Loading_QMZ.isIntersitial = i % 2 == 1;
         Loading_QMZ.LoadingScene(GamePlayScript.SceneName);
     }
 
-    public void SettingClick() => Sound(this).PlaySound(0);
+    public void SettingClick() => Sound.PlaySound(0);
 
     /// <summary>Opens the settings panel again where its cross slid it away: back in place, its pieces popping in.</summary>
     public void SettingOpen()
@@ -83,7 +85,7 @@ public sealed class SelectionScript : Behaviour
         }
     }
 
-    public void BtnClick() => Sound(this).PlaySound(0);
+    public void BtnClick() => Sound.PlaySound(0);
 
     public void Home() => Loading_QMZ.LoadingScene("MainMenu");
 

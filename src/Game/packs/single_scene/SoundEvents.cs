@@ -10,9 +10,11 @@ namespace Game.Packs.SingleScene;
 /// interface below). The scene must have a sound manager, and the controller an event reaches must
 /// be awake: a level's relay events go on that level's own animations.
 /// </summary>
-public sealed class SoundEvents : Behaviour
+public sealed class SoundEvents : Behaviour, INeedServices
 {
-    SoundManager Sound => SoundManager.Need(this);
+    public IEnumerable<Type> Needs => [typeof(SoundManager)];
+
+    SoundManager Sound => SoundManager.instance!;
 
     public void Broom() => Sound.PlaySound(23);
 

@@ -1,4 +1,5 @@
 using Engine;
+using Game.Shell;
 
 namespace Game.Packs.SingleScene;
 
@@ -7,11 +8,13 @@ namespace Game.Packs.SingleScene;
 /// that enters its trigger area: the slot fills, the burger goes, the count and the bar on the
 /// controller go up, and the ninth burger wins the level.
 /// </summary>
-public sealed class New_Level_1 : Behaviour, ITriggerEnterHandler
+public sealed class New_Level_1 : Behaviour, ITriggerEnterHandler, INeedServices
 {
     public const int Burgers = 9;
 
     Collider? _area;
+
+    public IEnumerable<Type> Needs => [typeof(GamePlayScript)];
 
     protected override void Awake() => _area = GetComponent<Collider>();
 
@@ -21,7 +24,7 @@ public sealed class New_Level_1 : Behaviour, ITriggerEnterHandler
         var game = GamePlayScript.instance!;
         var hints = game.New_Level_1_hints;
         int at = hints.FindIndex(h => h.Exists() && h.Name == Object.Name);
-        if (game.RemoveHint(Object.Name) && Object.Name != "1") Log.Info("Found 'Bird' at index: " + at);
+        if (game.DropHint(Object.Name) && Object.Name != "1") Log.Info("Found 'Bird' at index: " + at);
         game.PlaySound(4);
 
         game.NewLevel_1_Counter += 1;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine;
 using Game.Kit;
+using Game.Shell;
 
 namespace Game.Packs.SingleScene;
 
@@ -9,7 +10,7 @@ namespace Game.Packs.SingleScene;
 /// The bees level's bed: it takes the blanket. With the blanket on it and all six bees fallen, in
 /// either order, the girl falls asleep, the door closes and the level is won, once.
 /// </summary>
-public sealed class Bed_Level2 : Behaviour, ITriggerEnterHandler
+public sealed class Bed_Level2 : Behaviour, ITriggerEnterHandler, INeedServices
 {
     static WorldLocal<Bed_Level2> _instance;
 
@@ -26,6 +27,8 @@ public sealed class Bed_Level2 : Behaviour, ITriggerEnterHandler
     // The sleep has begun, by whichever of the blanket and the last bee came second.
     bool _sleepBegun;
 
+    public IEnumerable<Type> Needs => [typeof(GamePlayScript)];
+
     protected override void Awake() => _instance.Value = this;
 
     protected override void Start() => isBlanket = false;
@@ -40,7 +43,7 @@ public sealed class Bed_Level2 : Behaviour, ITriggerEnterHandler
         blanket.Transform.SetParent(Transform, worldPositionStays: true);
         if (blanket.GetComponent<DragHandler>() is { } drag) drag.enabled = false;
         other.enabled = false;
-        GamePlayScript.instance!.RemoveHint("8");
+        GamePlayScript.instance!.DropHint("8");
         Tween.MoveLocal(blanket.Transform, BlanketSpot, 0.5f).OnComplete(() =>
         {
             GamePlayScript.instance!.PlaySound(6);

@@ -7,7 +7,7 @@ namespace Game.Packs.SingleScene;
 /// The bees level's room: the door, the two devices that kill a bee (the air conditioner and the
 /// mosquito coil), the bees still alive, the children's looks and the level's two loop sounds.
 /// </summary>
-public sealed class Controller_Lv2 : Behaviour
+public sealed class Controller_Lv2 : Behaviour, INeedServices
 {
     static WorldLocal<Controller_Lv2> _instance;
 
@@ -29,6 +29,8 @@ public sealed class Controller_Lv2 : Behaviour
     public SceneObject? FearGirl;
     public SceneObject? HappyGirl;
 
+    public IEnumerable<Type> Needs => [typeof(GamePlayScript), typeof(SoundManager)];
+
     protected override void OnLoaded()
     {
         foreach (var bee in Bees_Live)
@@ -43,7 +45,7 @@ public sealed class Controller_Lv2 : Behaviour
 
     protected override void Start()
     {
-        var sound = SoundManager.Need(this);
+        var sound = SoundManager.instance!;
         sound.PlayLoop(10);
         sound.PlayLoop_2(16);
     }
@@ -55,7 +57,7 @@ public sealed class Controller_Lv2 : Behaviour
         Game.PlaySound(0);
         ClosedDoor.OrNull()?.SetActive(false);
         OpenDoor.OrNull()?.SetActive(true);
-        Game.RemoveHint("1");
+        Game.DropHint("1");
     }
 
     public void AC_ON()
@@ -67,7 +69,7 @@ public sealed class Controller_Lv2 : Behaviour
         Tween.DelayedCall(0.5f, () =>
         {
             var bee = TakeFirstBee();
-            Game.RemoveHint("5");
+            Game.DropHint("5");
             if (bee is null) return;
             bee.ShowStruck();
             Tween.DelayedCall(0.5f, () => bee.ShakeThenDie(), realTime: true).LinkTo(bee.Object);
@@ -80,7 +82,7 @@ public sealed class Controller_Lv2 : Behaviour
         if (Mosquito_Coil!.GetComponent<Button>() is { } button) button.interactable = false;
         Mosquito_Coil.Transform.GetChild(0).Object.GetComponent<ParticleEffect>()!.Play();
         var bee = TakeFirstBee();
-        Game.RemoveHint("6");
+        Game.DropHint("6");
         if (bee is null) return;
         bee.ShowStruck();
         bee.StopFlapping();
@@ -105,7 +107,7 @@ public sealed class Controller_Lv2 : Behaviour
     /// <summary>The sixth bee has fallen: quiet, and the children are happy.</summary>
     internal void AllBeesGone()
     {
-        var sound = SoundManager.Need(this);
+        var sound = SoundManager.instance!;
         sound.StopLoop();
         sound.StopLoop_2();
         CryingBoy.OrNull()?.SetActive(false);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Kit;
+using Game.Shell;
 
 namespace Game.Packs.SingleScene;
 
@@ -9,7 +10,7 @@ namespace Game.Packs.SingleScene;
 /// room's devices strike it too. A struck bee shakes, dies and drops; when it reaches the floor
 /// ("New Level 2") it fades away and is counted. A bee is struck once: later contacts pass through.
 /// </summary>
-public sealed class New_Level_2 : Behaviour, ITriggerEnterHandler
+public sealed class New_Level_2 : Behaviour, ITriggerEnterHandler, INeedServices
 {
     /// <summary>The bees that have fallen out this play.</summary>
     public static int counter;
@@ -28,6 +29,8 @@ public sealed class New_Level_2 : Behaviour, ITriggerEnterHandler
 
     bool _struck;
     bool _fallen;
+
+    public IEnumerable<Type> Needs => [typeof(GamePlayScript)];
 
     protected override void OnLoaded()
     {
@@ -70,7 +73,7 @@ public sealed class New_Level_2 : Behaviour, ITriggerEnterHandler
                     tool.SetActive(false);
                     ShowStruck();
                     StopFlapping();
-                    GamePlayScript.instance!.RemoveHint(hint);
+                    GamePlayScript.instance!.DropHint(hint);
                     Tween.DelayedCall(0.25f, ShakeThenDie, realTime: true).LinkTo(Object);
                 })));
     }

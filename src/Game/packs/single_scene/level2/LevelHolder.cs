@@ -1,4 +1,5 @@
 using Engine;
+using Game.Shell;
 
 namespace Game.Packs.SingleScene;
 
@@ -6,7 +7,7 @@ namespace Game.Packs.SingleScene;
 /// The find-objects level's count: the objects found against the number to find, shown as they
 /// come, and the level's win when the last is found.
 /// </summary>
-public sealed class LevelHolder : Behaviour
+public sealed class LevelHolder : Behaviour, INeedServices
 {
     static WorldLocal<LevelHolder> _instance;
 
@@ -22,6 +23,8 @@ public sealed class LevelHolder : Behaviour
     public Camera? mainCamera;
     /// <summary>The objects to find; found ones leave the list once hidden.</summary>
     public List<SceneObject> objectMover = new();
+
+    public IEnumerable<Type> Needs => [typeof(GamePlayScript)];
 
     protected override void OnLoaded()
     {
@@ -45,7 +48,7 @@ public sealed class LevelHolder : Behaviour
         if (iconCounter < iconTarget) return;
         var game = GamePlayScript.instance!;
         if (!game.Win(WinStep.Popup)) return;
-        game.RemoveHint("4");
+        game.DropHint("4");
         game.WinMore(WinStep.Event, WinStep.Particles, WinStep.Stoptimer, WinStep.Sound, WinStep.Unlock);
     }
 

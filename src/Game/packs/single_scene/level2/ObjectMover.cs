@@ -10,7 +10,7 @@ namespace Game.Packs.SingleScene;
 /// icon in the strip; the icon gets its tick and goes to the end of the strip, and the holder counts
 /// the find.
 /// </summary>
-public sealed class ObjectMover : Behaviour
+public sealed class ObjectMover : Behaviour, INeedServices
 {
     /// <summary>This object's icon in the strip: child 0 is where the object lands, child 1 the tick. It has its own interface root for its sorting.</summary>
     public InterfaceRect? icon;
@@ -30,11 +30,13 @@ public sealed class ObjectMover : Behaviour
     [NotSceneField] public Vector2 touchStartPosition;
 
     const float DragDistance = 10f;
+    const int FlyingSortingOrder = 101;
 
     // The touch began on this object. A tap that opens a cover (a door, the wardrobe) must not also
     // take what the cover hid: the player never touched it.
     bool _pressedHere;
-    const int FlyingSortingOrder = 101;
+
+    public IEnumerable<Type> Needs => [typeof(SoundManager)];
 
     protected override void OnLoaded()
     {
@@ -74,7 +76,7 @@ public sealed class ObjectMover : Behaviour
 
     void Take()
     {
-        PlayDirect(SoundManager.Need(this), s => s.Sounds, 0);
+        PlayDirect(SoundManager.instance!, s => s.Sounds, 0);
         Log.Info("Click");
         isClickable = true;
         CentreIcon();
@@ -110,7 +112,7 @@ public sealed class ObjectMover : Behaviour
     void Find()
     {
         var holder = LevelHolder.Instance!;
-        PlayDirect(SoundManager.Need(this), s => s.WinSounds, 4);
+        PlayDirect(SoundManager.instance!, s => s.WinSounds, 4);
         var tick = icon!.GetChild(1);
         tick.Object.SetActive(true);
         isClickable = false;
