@@ -1,7 +1,6 @@
 using Engine;
 using Game.Kit;
 using Game.Packs.SingleScene;
-using Game.Shell;
 using Xunit;
 
 namespace Game.Tests.SingleScene;
@@ -42,17 +41,6 @@ public class Level1Tests
         f.H.Click($"{Root}/Coil");
     }
 
-    static void AssertWonOnce(SingleFixture f)
-    {
-        Assert.True(f.WinOpen);
-        Assert.Single(f.Events, e => e.StartsWith("LevelEnd"));
-        Assert.Equal(2, GlobalValues.TotalLevelCompleted);
-        Assert.Equal(1, f.H.Prefs.GetInt("LevelUnlock2"));
-        Assert.Equal(1, GlobalValues.UnlockLevels);
-        Assert.Equal(1, f.H.SoundsPlayed.Count(c => c.StartsWith("Single.Win") || c == "Single.Found"));
-        Assert.Empty(f.H.Errors);
-    }
-
     [Fact]
     public void The_blanket_first_then_six_bees_gone_puts_the_girl_to_sleep_and_wins()
     {
@@ -77,7 +65,7 @@ public class Level1Tests
         Assert.False(f.WinOpen);
 
         f.H.RunUntil(() => f.WinOpen, maxSeconds: 8);
-        AssertWonOnce(f);
+        f.AssertWonOnce(next: 2);
         Assert.Equal(1f, f.H.Get<Image>($"{Root}/Bed/SleepGirl").color.A, 2);
         Assert.True(f.H.Find($"{Root}/Door/Closed").ActiveSelf);
         Assert.False(f.H.Find($"{Root}/Door/Open").ActiveSelf);
@@ -102,7 +90,7 @@ public class Level1Tests
         f.H.Run(3.2f);
         Assert.False(f.WinOpen);
         f.H.Run(0.5f);
-        AssertWonOnce(f);
+        f.AssertWonOnce(next: 2);
     }
 
     [Fact]
@@ -157,7 +145,7 @@ public class Level1Tests
         f.H.RunUntil(() => New_Level_2.counter == 6, maxSeconds: 1);
         f.H.RunUntil(() => f.WinOpen, maxSeconds: 8);
         f.H.Run(5f);
-        AssertWonOnce(f);
+        f.AssertWonOnce(next: 2);
     }
 
     [Fact]
@@ -175,5 +163,15 @@ public class Level1Tests
         Assert.False(Dead(f, 4));
         Assert.Equal(6, Controller_Lv2.Instance!.Bees_Live.Count);
         Assert.Equal(8, f.Game.New_Level_2_hints.Count);
+    }
+
+    [Fact]
+    public void With_the_blanket_on_the_bed_every_tool_and_device_still_takes_a_press()
+    {
+        using var f = Open(ads: false);
+        Blanket(f);
+        f.H.Run(1f);
+        foreach (var thing in new[] { "Tools/Racket", "Tools/Jharu", "Tools/Umbrella", "Tools/BaseBall_Bat", "Coil", "AirConditioner", "Door/Closed" })
+            Assert.Equal($"{Root}/{thing}", f.H.TopmostAt(f.H.ScreenPointOf($"{Root}/{thing}"))?.Path);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine;
 using Game.Packs.SingleScene;
-using Game.Shell;
 using Xunit;
 
 namespace Game.Tests.SingleScene;
@@ -51,15 +50,9 @@ public class Level2Tests
         Assert.Equal(8, Found);
         Assert.Equal("8", f.H.Get<TextLabel>($"{Root}/Strip/Count/Found").text);
         Assert.Empty(LevelHolder.Instance!.objectMover);
-        Assert.True(f.WinOpen);
         Assert.Empty(f.Game.New_Level_3_hints);
-        Assert.Single(f.Events, e => e.StartsWith("LevelEnd"));
-        Assert.Equal(3, GlobalValues.TotalLevelCompleted);
-        Assert.Equal(1, f.H.Prefs.GetInt("LevelUnlock3"));
-        Assert.Equal(0, GlobalValues.UnlockLevels);
         // Each find rings the "found" jingle; the win adds one of the list, picked at random.
-        Assert.Equal(9, f.H.SoundsPlayed.Count(c => c.StartsWith("Single.Win") || c == "Single.Found"));
-        Assert.Empty(f.H.Errors);
+        f.AssertWonOnce(next: 3, counted: false, jingles: 9);
     }
 
     [Fact]
@@ -121,10 +114,7 @@ public class Level2Tests
         f.H.RunUntil(() => !Thing(f, "Apple").ActiveSelf && !Thing(f, "Star").ActiveSelf, maxSeconds: 8);
         f.H.Run(1f);
         Assert.Equal(2, Found);
-        Assert.True(f.WinOpen);
-        Assert.Single(f.Events, e => e.StartsWith("LevelEnd"));
-        Assert.Equal(3, GlobalValues.TotalLevelCompleted);
-        Assert.Equal(3, f.H.SoundsPlayed.Count(c => c.StartsWith("Single.Win") || c == "Single.Found"));
+        f.AssertWonOnce(next: 3, counted: false, jingles: 3);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Engine;
 using Game.Packs.SingleScene;
 using Game.Shell;
 using Harness;
+using Xunit;
 
 namespace Game.Tests.SingleScene;
 
@@ -48,6 +49,22 @@ sealed class SingleFixture : IDisposable
 
     /// <summary>The analytics events sent so far.</summary>
     public IReadOnlyList<string> Events => H.Analytics.EventNames;
+
+    /// <summary>
+    /// The level was won, once: the popup, one "LevelEnd" event, the next index stored and opened,
+    /// the win counted (unless the level doesn't count it), and <paramref name="jingles"/> sounds of
+    /// the win list (the win's own, and any a level plays from it).
+    /// </summary>
+    public void AssertWonOnce(int next, bool counted = true, int jingles = 1)
+    {
+        Assert.True(WinOpen);
+        Assert.Single(Events, e => e.StartsWith("LevelEnd"));
+        Assert.Equal(next, GlobalValues.TotalLevelCompleted);
+        Assert.Equal(1, H.Prefs.GetInt("LevelUnlock" + next));
+        Assert.Equal(counted ? 1 : 0, GlobalValues.UnlockLevels);
+        Assert.Equal(jingles, H.SoundsPlayed.Count(c => c.StartsWith("Single.Win") || c == "Single.Found"));
+        Assert.Empty(H.Errors);
+    }
 
     /// <summary>Watches the open rewarded advertisement to its end and lets its reward arrive.</summary>
     public void WatchAd()

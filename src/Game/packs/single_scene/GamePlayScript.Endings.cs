@@ -51,9 +51,6 @@ public sealed partial class GamePlayScript
     /// <summary>The index of the rabbit level, whose hint is a marker put into the world, not a list.</summary>
     public const int RabbitLevel = 24;
 
-    /// <summary>Whether the level has been won or lost this play.</summary>
-    public bool LevelEnded => _ending != Ending.None;
-
     /// <summary>The standard win in the standard order.</summary>
     public bool Win() => Win(WinOrder.Standard);
 

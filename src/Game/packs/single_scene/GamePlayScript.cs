@@ -357,7 +357,7 @@ public sealed partial class GamePlayScript : Behaviour, INeedServices
     }
 
     /// <summary>Whether a hint press would show something now (a hint is never spent on nothing).</summary>
-    public bool HasHintToShow()
+    bool HasHintToShow()
     {
         if (CurrentLevel < 0 || CurrentLevel >= _hints.Length) return false;
         if (CurrentLevel == RabbitLevel) return HintL1.Exists() && WorldHint?.HintTarget is { } t && t.Exists();
