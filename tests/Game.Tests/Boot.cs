@@ -7,5 +7,5 @@ static class Boot
 {
     // Every harness of these tests boots the game as the desktop host does.
     [ModuleInitializer]
-    internal static void Install() => GameHarness.Boot = GameInfo.Boot;
+    internal static void Install() { GameInfo.Register(); GameHarness.Boot = GameInfo.Boot; }
 }

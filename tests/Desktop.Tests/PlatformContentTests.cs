@@ -2,7 +2,7 @@ using Engine;
 using Harness;
 using Xunit;
 
-namespace Game.Tests;
+namespace Desktop.Tests;
 
 /// <summary>The platform settings and remote values that ship with the game.</summary>
 public class PlatformContentTests
@@ -12,7 +12,6 @@ public class PlatformContentTests
     [Fact]
     public void The_shipped_settings_read_cleanly_start_in_test_mode_and_contact_nothing()
     {
-        GameInfo.Register();
         using var h = new GameHarness();
         var s = PlatformSettings.Load(Shipped, dataDir: null);
         Assert.Empty(h.Errors);
@@ -30,7 +29,6 @@ public class PlatformContentTests
     [Fact]
     public async Task The_shipped_remote_values_fetch_and_activate_as_booleans()
     {
-        GameInfo.Register();
         using var h = new GameHarness();
         var s = PlatformSettings.Load(Shipped, dataDir: null);
         Platform.Analytics = new DesktopAnalytics(s);

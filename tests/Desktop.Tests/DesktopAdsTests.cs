@@ -1,7 +1,8 @@
+using Engine;
 using Harness;
 using Xunit;
 
-namespace Engine.Tests;
+namespace Desktop.Tests;
 
 /// <summary>The desktop advertising stand-in: the overlay the host draws, its countdown and its buttons.</summary>
 public class DesktopAdsTests
@@ -9,7 +10,7 @@ public class DesktopAdsTests
     static (GameHarness H, DesktopAds Ads) Boot(double fillRate = 1, double rewardedSeconds = 3)
     {
         var h = Fixture.Harness();
-        h.Load("Second");
+        h.Load("Empty");
         var settings = new AdsSettings { FillRate = fillRate, LatencySeconds = 0, RewardedSeconds = rewardedSeconds, InterstitialSeconds = 2 };
         settings.TestUnits.Rewarded = "test-rewarded";
         var ads = new DesktopAds(settings, seed: 7);

@@ -1,6 +1,6 @@
 using Xunit;
 
-namespace Engine.Tests;
+namespace Desktop.Tests;
 
 public class PlatformSettingsTests
 {
