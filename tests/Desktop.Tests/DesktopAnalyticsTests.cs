@@ -112,4 +112,26 @@ public class DesktopAnalyticsTests
         Assert.True(remote.GetBoolean("ShowAllAds"));
         Assert.Contains(h.Errors, e => e.Contains(own));
     }
+
+    [Fact]
+    public async Task A_remote_value_written_twice_is_an_error_naming_file_and_key_and_the_other_values_still_apply()
+    {
+        using var h = Fixture.Harness();
+        using var f = new Folders();
+        File.WriteAllText(Path.Combine(f.Shipped, "remote_values.json"), "{ \"ShowAllAds\": true, \"ShowAppOpen\": true }");
+        var own = Path.Combine(f.Data, "remote_values.json");
+        File.WriteAllText(own, "{ \"ShowAllAds\": false, \"ShowAllAds\": false, \"ShowAppOpen\": false }");
+        Platform.Analytics = new DesktopAnalytics(f.Settings());
+        var remote = Platform.Analytics.RemoteConfig;
+        var fetch = remote.FetchAsync(TimeSpan.Zero);
+        var activate = remote.ActivateAsync();
+        Assert.True(Platform.WaitIdle());
+        Assert.True(fetch.IsCompletedSuccessfully);
+        Assert.True(await activate);
+        Assert.True(remote.GetBoolean("ShowAllAds"));   // the shipped value stays
+        Assert.False(remote.GetBoolean("ShowAppOpen"));
+        var error = Assert.Single(h.Errors);
+        Assert.Contains(own, error);
+        Assert.Contains("'ShowAllAds'", error);
+    }
 }

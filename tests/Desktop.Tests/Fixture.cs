@@ -1,3 +1,4 @@
+using Engine;
 using Harness;
 
 namespace Desktop.Tests;
@@ -17,5 +18,28 @@ static class Fixture
         var d = Path.Combine(Path.GetTempPath(), $"{what}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(d);
         return d;
+    }
+
+    /// <summary>A harness with the desktop advertising stand-in installed: no latency, a fixed fill seed.</summary>
+    public static (GameHarness H, DesktopAds Ads) WithDesktopAds(double fillRate = 1, double rewardedSeconds = 3)
+    {
+        var h = Harness();
+        h.Load("Empty");
+        var settings = new AdsSettings { FillRate = fillRate, LatencySeconds = 0, RewardedSeconds = rewardedSeconds, InterstitialSeconds = 2 };
+        settings.TestUnits.Rewarded = "test-rewarded";
+        var ads = new DesktopAds(settings, seed: 7);
+        Platform.Ads = ads;
+        h.Step();
+        return (h, ads);
+    }
+
+    /// <summary>Loads a full-screen advertisement and steps until it is there.</summary>
+    public static T LoadAd<T>(GameHarness h, Action<Action<T?, AdError?>> load) where T : FullScreenAd
+    {
+        T? loaded = null;
+        AdError? error = null;
+        load((ad, e) => MainThread.Post(() => { loaded = ad; error = e; }));
+        h.Step();
+        return loaded ?? throw new InvalidOperationException($"load failed: {error}");
     }
 }
