@@ -5,7 +5,12 @@ namespace Game.Tests;
 
 static class Boot
 {
-    // Every harness of these tests boots the game as the desktop host does.
+    // Once, before any test: the game's components become known to scene data, and every harness of
+    // these tests boots the game as the desktop host does.
     [ModuleInitializer]
-    internal static void Install() { GameInfo.Register(); GameHarness.Boot = GameInfo.Boot; }
+    internal static void Install()
+    {
+        GameInfo.Register();
+        GameHarness.Boot = GameInfo.Boot;
+    }
 }

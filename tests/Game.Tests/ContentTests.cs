@@ -7,7 +7,6 @@ public class ContentTests
 {
     static GameHarness Boot()
     {
-        GameInfo.Register();
         return new GameHarness();
     }
 

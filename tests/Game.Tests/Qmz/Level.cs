@@ -14,7 +14,6 @@ static class Level
 
     public static GameHarness Open(int level)
     {
-        GameInfo.Register();
         var h = new GameHarness();
         h.Load($"QMZ_Level{level}").Step(2);
         return h;

@@ -49,7 +49,6 @@ public class PackRunTests
     [Fact]
     public void From_the_menu_every_level_is_won_in_turn_and_next_leads_to_the_one_after()
     {
-        GameInfo.Register();
         using var h = new GameHarness();
         foreach (var (key, on) in Shell.AdsFixture.ShippedRemoteValues) h.RemoteConfig.Server[key] = on;
         h.Prefs.SetInt("DailyReward", 1);

@@ -14,7 +14,6 @@ sealed class QmzFixture : IDisposable
 
     public QmzFixture(string scene, int? wallet = null, bool ads = false, Action<GameHarness>? beforeStart = null, bool endListAtScene = false)
     {
-        GameInfo.Register();
         H = new GameHarness();
         if (wallet is { } w) H.Prefs.SetInt("Hint", w);
         if (endListAtScene)
@@ -57,18 +56,8 @@ sealed class QmzFixture : IDisposable
 
     public SceneObject Ui(string path) => H.Find($"{Frame}/Canvas/{path}");
 
-    /// <summary>Gives the holder the template's first <paramref name="count"/> hint entries, named Step1, Step2, ...</summary>
-    public static Action<GameHarness> WithHints(int count) => h =>
-    {
-        var holder = LevelHolder_QMZ.instance!;
-        holder.Hints.Clear();
-        for (int i = 1; i <= count; i++)
-        {
-            var entry = h.Find($"{Frame}/Canvas/HintBackdrop/HintPanel/Hint{i}");
-            entry.Name = $"Step{i}";
-            holder.Hints.Add(entry);
-        }
-    };
+    /// <summary>Takes every hint entry out of the holder's list, as if each step were solved.</summary>
+    public static void NoHints(GameHarness h) => LevelHolder_QMZ.instance!.Hints.Clear();
 
     /// <summary>Watches the open rewarded advertisement to its end and lets its reward arrive.</summary>
     public void WatchAd()

@@ -39,7 +39,6 @@ public class RepairChainTests
     [MemberData(nameof(Choices))]
     public void A_drop_pays_for_the_topmost_repairable_thing(Thing[] things, string? chosen)
     {
-        GameInfo.Register();
         using var h = new GameHarness();
         var canvas = new SceneObject("Canvas", asRect: true);
         canvas.AddComponent<InterfaceRoot>();
@@ -65,7 +64,6 @@ public class RepairChainTests
     [Fact]
     public void The_physics_query_order_breaks_ties_topmost_first()
     {
-        GameInfo.Register();
         using var h = new GameHarness();
         var under = new SceneObject("Under");
         under.AddComponent<SpriteRenderer>().sortingOrder = 2;

@@ -82,7 +82,6 @@ public class RepairLevelTests
     [InlineData(5)]
     public void With_sound_off_neither_the_title_nor_the_loop_plays(int level)
     {
-        GameInfo.Register();
         using var h = new GameHarness();
         h.Prefs.SetInt("Sound", 0);
         h.Load($"QMZ_Level{level}").Step(2);

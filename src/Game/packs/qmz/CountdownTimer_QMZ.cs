@@ -9,7 +9,7 @@ namespace Game.Packs.Qmz;
 /// level's buttons off and opens the time-up panel, whose extra-time button buys a fresh 60 s for a
 /// rewarded advertisement. Once the level is won the countdown stops for good.
 /// </summary>
-public sealed class CountdownTimer_QMZ : Behaviour
+public sealed class CountdownTimer_QMZ : Behaviour, INeedServices
 {
     static WorldLocal<CountdownTimer_QMZ> _instance;
 
@@ -29,6 +29,8 @@ public sealed class CountdownTimer_QMZ : Behaviour
 
     bool _running;
     bool _stoppedForGood;
+
+    public IEnumerable<Type> Needs => [typeof(UI_Panels_QMZ), typeof(ScaleYoyo_QMZ)];
 
     /// <summary>The countdown counts. Settings and the complete panel write this; once stopped for good it stays false.</summary>
     public bool isRunning

@@ -9,7 +9,7 @@ namespace Game.Packs.Qmz;
 /// side banners, loads a picked level through the loader without an interstitial, and runs the
 /// rewarded hint claim with its flying bulb. Every level is open from the start.
 /// </summary>
-public sealed class Selection_QMZ : Behaviour
+public sealed class Selection_QMZ : Behaviour, INeedServices
 {
     /// <summary>The level buttons, in level order.</summary>
     public SceneObject[] Levels = Array.Empty<SceneObject>();
@@ -27,6 +27,8 @@ public sealed class Selection_QMZ : Behaviour
     [NotSceneField] public Vector3 startPos;
 
     static SoundManager_QMZ Sound => SoundManager_QMZ.Instance!;
+
+    public IEnumerable<Type> Needs => [typeof(SoundManager_QMZ), typeof(ScaleYoyo_QMZ), typeof(UI_Panels_QMZ)];
 
     protected override void OnLoaded()
     {

@@ -4,10 +4,12 @@ using Game.Shell;
 namespace Game.Packs.Qmz;
 
 /// <summary>Level 1, the drip: says the title and starts the dripping water.</summary>
-public sealed class Level1Manager_QMZ : Behaviour
+public sealed class Level1Manager_QMZ : Behaviour, INeedServices
 {
     /// <summary>The level's spoken title.</summary>
     public AudioClip? TitleSound;
+
+    public IEnumerable<Type> Needs => [typeof(SoundManager_QMZ)];
 
     protected override void Start()
     {

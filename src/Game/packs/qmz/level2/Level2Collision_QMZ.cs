@@ -8,7 +8,7 @@ namespace Game.Packs.Qmz;
 /// One spot of QMZ level 2. It takes one "Cry Girl" and shows its own girl there, happy; while one
 /// girl pops in, every spot ignores drops.
 /// </summary>
-public sealed class Level2Collision_QMZ : Behaviour, ITriggerEnterHandler
+public sealed class Level2Collision_QMZ : Behaviour, ITriggerEnterHandler, INeedServices
 {
     /// <summary>A drop is being accepted; shared by all spots.</summary>
     public static bool collisionConsumed;
@@ -23,6 +23,8 @@ public sealed class Level2Collision_QMZ : Behaviour, ITriggerEnterHandler
     public AudioClip? audioClip;
 
     [NotSceneField] public Vector3 startScale;
+
+    public IEnumerable<Type> Needs => [typeof(LevelHolder_QMZ), typeof(Level2Manager_QMZ)];
 
     protected override void OnLoaded()
     {
@@ -52,38 +54,23 @@ public sealed class Level2Collision_QMZ : Behaviour, ITriggerEnterHandler
         {
             Level2Manager_QMZ.SeesawCounter += 1;
             if (Level2Manager_QMZ.SeesawCounter == 2)
-                Tween.DelayedCall(SeesawDelay, () => Level2Manager_QMZ.instance.OrNull()?.StartSeesaw(), realTime: true);
+                Tween.DelayedCall(SeesawDelay, Level2Manager_QMZ.instance!.StartSeesaw, realTime: true);
         }
         if (name is "Bus" or "Ball" or "Tab") Object.SetActive(false);
         else if (name == "Bench" && Transform.ChildCount > 0) Transform.GetChild(0).Object.SetActive(false);
 
         var girl = DependentObject;
-        girl.Transform.LocalScale = Vector3.Zero;
-        Tween.Scale(girl.Transform, startScale, PopTime).OnComplete(() => Popped(girl));
-    }
-
-    void Popped(SceneObject girl)
-    {
-        var holder = LevelHolder_QMZ.instance!;
-        if (audioClip is not null)
+        LevelHolder_QMZ.PopIn(girl, startScale, PopTime).OnComplete(() =>
         {
-            if (holder.ActionText.Exists())
+            collisionConsumed = false;
+            LevelHolder_QMZ.instance!.Step(girl.Name, audioClip, girl.Transform.Position);
+            Level2Manager_QMZ.Level2Counter += 1;
+            var manager = Level2Manager_QMZ.instance!;
+            manager.ReliefCrying();
+            Tween.DelayedCall(LaughTime, () =>
             {
-                holder.ActionText.text = audioClip.Name;
-                holder.ActionText.Object.SetActive(true);
-            }
-            SoundManager_QMZ.Instance.OrNull()?.PlayOnShotTool(audioClip);
-        }
-        holder.hintName = girl.Name;
-        holder.HintRemove();
-        collisionConsumed = false;
-        holder.Progress();
-        Level2Manager_QMZ.Level2Counter += 1;
-        Level2Manager_QMZ.instance.OrNull()?.ReliefCrying();
-        ParticlePool_QMZ.Instance.OrNull()?.PlayParticle(girl.Transform.Position);
-        Tween.DelayedCall(LaughTime, () =>
-        {
-            if (Level2Manager_QMZ.Level2Counter < Level2Manager_QMZ.Drops) Level2Manager_QMZ.instance.OrNull()?.AgainCrying();
-        }, realTime: true);
+                if (Level2Manager_QMZ.Level2Counter < Level2Manager_QMZ.Drops) manager.AgainCrying();
+            }, realTime: true);
+        });
     }
 }

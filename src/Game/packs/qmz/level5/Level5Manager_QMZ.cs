@@ -4,10 +4,12 @@ using Game.Shell;
 namespace Game.Packs.Qmz;
 
 /// <summary>Level 5, the rain: says the title and starts the rain.</summary>
-public sealed class Level5Manager_QMZ : Behaviour
+public sealed class Level5Manager_QMZ : Behaviour, INeedServices
 {
     /// <summary>The level's spoken title.</summary>
     public AudioClip? TitleSound;
+
+    public IEnumerable<Type> Needs => [typeof(SoundManager_QMZ)];
 
     protected override void Start()
     {
