@@ -15,6 +15,7 @@ public sealed class Startup : IDisposable
     readonly TextWriter _err;
     readonly StreamWriter? _logFile;
     readonly object _gate = new();
+    bool _closed;
 
     Startup(string dataDir, TextWriter stdout, TextWriter stderr)
     {
@@ -107,10 +108,18 @@ public sealed class Startup : IDisposable
 
     void WriteFile(string line)
     {
-        if (_logFile is null) return;
+        if (_logFile is null || _closed) return;
         try { _logFile.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}"); }
         catch (IOException) { }
     }
 
-    public void Dispose() => _logFile?.Dispose();
+    /// <summary>Closes the log file; what is logged later (a service's thread winding down) goes to standard error only.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _closed = true;
+            _logFile?.Dispose();
+        }
+    }
 }

@@ -95,18 +95,14 @@ public class DesktopAnalyticsTests
         File.WriteAllText(Path.Combine(f.Shipped, "remote_values.json"), "{ \"ShowAllAds\": true, \"Odd\": \"maybe\" }");
         Platform.Analytics = new DesktopAnalytics(f.Settings());
         var remote = Platform.Analytics.RemoteConfig;
-        _ = remote.FetchAsync(TimeSpan.Zero);
-        _ = remote.ActivateAsync();
-        Assert.True(Platform.WaitIdle());
+        Fixture.FetchAndActivate(remote);
         Assert.True(remote.GetBoolean("ShowAllAds"));
         Assert.False(remote.GetBoolean("Odd"));
         Assert.Contains(h.Warnings, w => w.Contains("'Odd'") && w.Contains("remote_values.json"));
 
         var own = Path.Combine(f.Data, "remote_values.json");
         File.WriteAllText(own, "{ \"ShowAllAds\": fals");
-        var fetch = remote.FetchAsync(TimeSpan.Zero);
-        var activate = remote.ActivateAsync();
-        Assert.True(Platform.WaitIdle());
+        var (fetch, activate) = Fixture.FetchAndActivate(remote);
         Assert.True(fetch.IsFaulted);
         Assert.False(await activate);
         Assert.True(remote.GetBoolean("ShowAllAds"));
@@ -123,9 +119,7 @@ public class DesktopAnalyticsTests
         File.WriteAllText(own, "{ \"ShowAllAds\": false, \"ShowAllAds\": false, \"ShowAppOpen\": false }");
         Platform.Analytics = new DesktopAnalytics(f.Settings());
         var remote = Platform.Analytics.RemoteConfig;
-        var fetch = remote.FetchAsync(TimeSpan.Zero);
-        var activate = remote.ActivateAsync();
-        Assert.True(Platform.WaitIdle());
+        var (fetch, activate) = Fixture.FetchAndActivate(remote);
         Assert.True(fetch.IsCompletedSuccessfully);
         Assert.True(await activate);
         Assert.True(remote.GetBoolean("ShowAllAds"));   // the shipped value stays

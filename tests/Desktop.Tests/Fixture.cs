@@ -42,4 +42,13 @@ static class Fixture
         h.Step();
         return loaded ?? throw new InvalidOperationException($"load failed: {error}");
     }
+
+    /// <summary>A fetch of the remote values and their activation, both reported back.</summary>
+    public static (Task Fetch, Task<bool> Activate) FetchAndActivate(IRemoteConfig remote)
+    {
+        var fetch = remote.FetchAsync(TimeSpan.Zero);
+        var activate = remote.ActivateAsync();
+        if (!Platform.WaitIdle()) throw new TimeoutException("the remote values did not report back");
+        return (fetch, activate);
+    }
 }
