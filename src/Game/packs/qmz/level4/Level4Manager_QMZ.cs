@@ -135,7 +135,9 @@ public sealed class Level4Manager_QMZ : LevelManager_QMZ
 
     public void Click() => Sound.Click();
 
+    /// <summary>A name of the design that scene events may bind; it does nothing.</summary>
     public void ScaleUp(SceneObject obj) { }
 
+    /// <summary>A name of the design that scene events may bind; it does nothing.</summary>
     public void ScaleDown(SceneObject obj) { }
 }
