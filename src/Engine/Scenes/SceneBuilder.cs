@@ -24,6 +24,9 @@ internal sealed class SceneBuilder
 
     readonly ContentDatabase _content;
     readonly List<Action> _deferred = new();
+    // Run once every field is bound, the instancing files' overrides included, so checks see the final data.
+    readonly List<Action> _loaded = new();
+    readonly RequiredReferences _required = new();
     readonly Stack<string> _templateStack = new();
 
     public SceneBuilder(ContentDatabase content) { _content = content; }
@@ -39,6 +42,7 @@ internal sealed class SceneBuilder
                 roots.Add(o);
             }
         Finish();
+        _required.Check();
         return roots;
     }
 
@@ -54,6 +58,8 @@ internal sealed class SceneBuilder
         // Bindings may add more (nested templates bound by reference), so drain until empty.
         for (int i = 0; i < _deferred.Count; i++) _deferred[i]();
         _deferred.Clear();
+        foreach (var loaded in _loaded) loaded();
+        _loaded.Clear();
     }
 
     SceneObject Instance(string template, string fromFile, long fromLine, string fromPath)
@@ -173,7 +179,8 @@ internal sealed class SceneBuilder
                 var self = o;
                 _deferred.Add(() => BindAll(c, fields, doc, self, path, bp.File));
             }
-            _deferred.Add(() => SafeLoaded(c, bp.File, cb.Line, path));
+            _loaded.Add(() => SafeLoaded(c, bp.File, cb.Line, path));
+            _required.Note(c, bp.File, cb.Line, path);
         }
         foreach (var child in bp.Children) BuildCopies(child, doc, o, path);
         if (bp.Set is { } set)

@@ -12,6 +12,7 @@ public abstract class TextureScroller : Behaviour
     public float x;
     public float y;
 
+    /// <summary>The bike level speeds its scrollers up this way once the rocket is delivered.</summary>
     public void SetScroll(float newX, float newY)
     {
         x = newX;
@@ -30,9 +31,3 @@ public abstract class TextureScroller : Behaviour
 
     static float Wrap(float v) => v - MathF.Floor(v);
 }
-
-/// <summary>The road under the bike.</summary>
-public sealed class RoadScroller : TextureScroller { }
-
-/// <summary>The backdrop behind the road.</summary>
-public sealed class Scroller_Bg : TextureScroller { }
