@@ -89,9 +89,12 @@ public class SceneDataTests
         { "objects:\n" + new string('[', 100_000), "level/Broken.scene.yaml:2", "nested more than 200 levels deep" },
         { "objects:\n  - template: Piece\n    set:\n      \"Kid:Holder.numbers\": [1]\n", "level/Broken.scene.yaml:4", "no child 'Kid'" },
         { "objects:\n  - name: A\n    repeat: { count: 0 }\n", "level/Broken.scene.yaml:3", "repeat.count: must be at least 1" },
-        { "objects:\n  - name: A\n    repeat: { columns: 2 }\n", "level/Broken.scene.yaml:3", "repeat needs either count or each" },
-        { "objects:\n  - name: A\n    repeat: { count: 2, each: [{}, {}] }\n", "level/Broken.scene.yaml:3", "repeat needs either count or each" },
+        { "objects:\n  - name: A\n    repeat: { columns: 2 }\n", "level/Broken.scene.yaml:3", "repeat needs one of count, each or pack" },
+        { "objects:\n  - name: A\n    repeat: { count: 2, each: [{}, {}] }\n", "level/Broken.scene.yaml:3", "repeat needs one of count, each or pack" },
         { "objects:\n  - name: A\n    repeat: { count: 2, every: 1 }\n", "level/Broken.scene.yaml:3", "unknown repeat key 'every'" },
+        { "objects:\n  - name: A\n    repeat: { count: 2, pack: Fruit }\n", "level/Broken.scene.yaml:3", "repeat needs one of count, each or pack" },
+        { "objects:\n  - name: A\n    repeat: { pack: Nuts }\n", "level/Broken.scene.yaml:3", "A: repeat.pack: no pack list 'Nuts' (Nuts.pack.yaml)" },
+        { "objects:\n  - name: A\n    repeat: { count: 2, centre: maybe }\n", "level/Broken.scene.yaml:3", "repeat.centre: expected true or false" },
         // A filled-in value has no line of its own, so the error names its key's.
         { "objects:\n  - template: Piece\n    name: P{n}\n    repeat:\n      each:\n        - {}\n        - { \":Holder.numbers\": [\"{i}x\"] }\n", "level/Broken.scene.yaml:7", "P2: Holder.numbers[0]: expected a whole number, got '1x'" },
     };
@@ -195,6 +198,34 @@ public class SceneDataTests
         Assert.Equal(new Vector3(2.5f, 2, 0), spots[1].Transform.LocalPosition);
         Assert.Equal(new[] { 2 }, spots[1].numbers);
         Assert.Same(h.Get<TextLabel>("Canvas/Level02/Label"), spots[1].label);
+        Assert.Empty(h.Errors);
+    }
+
+    [Fact]
+    public void An_object_repeated_over_a_pack_is_built_once_per_scene_of_its_list_with_the_last_row_centred()
+    {
+        var dir = TestContent.Write(
+            ("scenes.yaml", "scenes:\n  - Menu\n  - { pack: Fruit }\n"),
+            ("fruit/Fruit.pack.yaml", "scenes: [Apple, Pear, Plum, Fig, Kiwi]\n"),
+            ("Menu.scene.yaml", """
+                objects:
+                  - name: "{scene} Button"
+                    rect: { pos: [-300, 500], size: [100, 100] }
+                    repeat: { pack: Fruit, columns: 3, step: [300, -250], centre: true }
+                    components:
+                      - TextLabel: { text: "{n}. {scene}" }
+                """));
+        using var h = new GameHarness(dir);
+        h.Load("Menu").Step();
+        Assert.Equal(new[] { "Apple Button", "Pear Button", "Plum Button", "Fig Button", "Kiwi Button" },
+            h.World.Scenes.Active!.Roots.Select(r => r.Object.Name));
+        Assert.Equal("4. Fig", h.Get<TextLabel>("Fig Button").text);
+        Vector2 Pos(string name) => ((InterfaceRect)h.Find($"{name} Button").Transform).AnchoredPosition;
+        Assert.Equal(new Vector2(-300, 500), Pos("Apple"));
+        Assert.Equal(new Vector2(300, 500), Pos("Plum"));
+        // The two of the last row sit under the gaps of the three above.
+        Assert.Equal(new Vector2(-150, 250), Pos("Fig"));
+        Assert.Equal(new Vector2(150, 250), Pos("Kiwi"));
         Assert.Empty(h.Errors);
     }
 

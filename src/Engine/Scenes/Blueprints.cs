@@ -23,16 +23,19 @@ internal sealed class ObjectBlueprint
 }
 
 /// <summary>
-/// An object written once and built several times: <c>count</c> copies, or one per entry of
-/// <c>each</c> (a set mapping applied after the object's own set), placed on a grid.
+/// An object written once and built several times: <c>count</c> copies, one per entry of
+/// <c>each</c> (a set mapping applied after the object's own set), or one per scene of a pack's
+/// list (<c>pack</c>), placed on a grid whose last row may be centred.
 /// </summary>
 internal sealed class RepeatBlueprint
 {
     public required long Line;
     public int Count;
     public List<YamlMappingNode>? Each;
+    public string? Pack;
     public int Columns;
     public System.Numerics.Vector2 Step;
+    public bool Centre;
 }
 
 internal sealed class ComponentBlueprint
@@ -46,7 +49,7 @@ internal sealed class ComponentBlueprint
 internal static class BlueprintReader
 {
     static readonly HashSet<string> ObjectKeys = new() { "name", "tag", "layer", "active", "template", "position", "rotation", "scale", "rect", "components", "children", "set", "repeat" };
-    static readonly HashSet<string> RepeatKeys = new() { "count", "each", "columns", "step" };
+    static readonly HashSet<string> RepeatKeys = new() { "count", "each", "pack", "columns", "step", "centre" };
     static readonly HashSet<string> RectKeys = new() { "anchorMin", "anchorMax", "pivot", "pos", "size", "z", "anchors" };
 
     public static YamlMappingNode LoadRoot(string file, string displayName)
@@ -155,7 +158,7 @@ internal static class BlueprintReader
     static RepeatBlueprint ReadRepeat(string file, YamlNode v, string path)
     {
         if (v is not YamlMappingNode map)
-            throw new ContentException(file, v.Start.Line, path, "'repeat' must be a mapping of count or each, columns and step");
+            throw new ContentException(file, v.Start.Line, path, "'repeat' must be a mapping of count, each or pack, columns, step and centre");
         var r = new RepeatBlueprint { Line = v.Start.Line };
         bool counted = false;
         foreach (var (k, val) in map.Children)
@@ -188,12 +191,19 @@ internal static class BlueprintReader
                     if (!ValueReader.TryPlain(val, typeof(System.Numerics.Vector2), out var st, out var pst))
                         throw new ContentException(file, val.Start.Line, path, $"repeat.step: {pst}");
                     r.Step = (System.Numerics.Vector2)st!; break;
+                case "pack":
+                    r.Pack = ValueReader.Scalar(val) is { Length: > 0 } pack ? pack
+                        : throw new ContentException(file, val.Start.Line, path, "repeat.pack: expected the name of a pack list");
+                    break;
+                case "centre":
+                    if (!ValueReader.TryPlain(val, typeof(bool), out var ce, out var pce))
+                        throw new ContentException(file, val.Start.Line, path, $"repeat.centre: {pce}");
+                    r.Centre = (bool)ce!; break;
             }
         }
-        if (counted == (r.Each is not null))
-            throw new ContentException(file, v.Start.Line, path, "repeat needs either count or each");
+        if ((counted ? 1 : 0) + (r.Each is not null ? 1 : 0) + (r.Pack is not null ? 1 : 0) != 1)
+            throw new ContentException(file, v.Start.Line, path, "repeat needs one of count, each or pack");
         if (r.Each is not null) r.Count = r.Each.Count;
-        if (r.Columns == 0) r.Columns = r.Count;
         return r;
     }
 

@@ -73,6 +73,15 @@ public sealed class ContentDatabase
         }
     }
 
+    /// <summary>The scenes of one pack's list, in its order; KeyNotFoundException when there is no such list.</summary>
+    public IReadOnlyList<string> PackScenes(string pack)
+    {
+        if (!_packs.TryGetValue(pack, out var packFile)) throw new KeyNotFoundException($"no pack list '{pack}'");
+        var list = new List<string>();
+        ReadSceneList(packFile, Display(packFile), list, allowPacks: false);
+        return list;
+    }
+
     void ReadSceneList(string path, string display, List<string> into, bool allowPacks)
     {
         var root = BlueprintReader.LoadRoot(path, display);

@@ -18,10 +18,6 @@ public sealed class CoinManager : Behaviour
     /// <summary>Set when the manager starts.</summary>
     public static CoinManager? instance => _instance.Value.OrNull();
 
-    /// <summary>The scene's manager for a caller that can't do without one.</summary>
-    public static CoinManager Need(Behaviour caller) =>
-        instance ?? throw new InvalidOperationException($"{caller.Where} needs a CoinManager in the scene, and there is none");
-
     [NotSceneField] public int score;
 
     string _text = "0";
