@@ -230,6 +230,18 @@ public class Level10Tests
     }
 
     [Fact]
+    public void Time_running_out_while_the_zombie_falls_does_not_take_the_win_away()
+    {
+        using var f = Open10();
+        PlayUpTo(f, ReadyToShoot);
+        CountdownTimer.instance!.timer = 0.5f;
+        f.H.Click(Hand).Run(3f);
+        Assert.True(f.Ui("OwnWinPanel").ActiveSelf);
+        Assert.False(f.H.Find("MainLevel/Countdown/TimeUpPanel").ActiveSelf);
+        Assert.False(f.H.Logged("Timer Finished!"));
+    }
+
+    [Fact]
     public void A_second_controller_in_the_scene_removes_itself_when_it_wakes()
     {
         using var f = Open10();

@@ -95,6 +95,8 @@ public sealed class Level3Controller : MainLevelPanelController
         if (target.AimCollide)
         {
             Log.Info("AimCondition " + (target.AimTrue ? "True" : "False"));
+            // Hit: time running out while he falls must not take the win away.
+            CountdownTimer.instance.OrNull()?.StopTimer();
             GetComponent<Animator>()!.Play("DEadAnim");
             return;
         }
