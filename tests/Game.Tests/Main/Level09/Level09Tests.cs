@@ -169,7 +169,7 @@ public class Level09Tests
     public void When_the_fan_and_the_last_item_both_complete_the_set_the_end_still_runs_once()
     {
         using var f = Open(AdsType.LiveAds);
-        foreach (var act in MainSolutions.Level09.Acts.Take(6)) f.H.Play(act);
+        f.H.PlayFirst(MainSolutions.Level09, 6);
         // The last item and the fan at once: the item's check after its second and the fan's event both find all eight done.
         f.H.Drag(Items + "Plant/Plantport", Ring).Step();
         f.H.Click(Fan);

@@ -41,11 +41,6 @@ public class Level10Tests
         // Without its countdown object started, the level runs as a scene without one.
         new("Level10", ads: ads, beforeStart: countdown ? null : h => h.Find("MainLevel/Countdown").SetActive(false));
 
-    /// <summary>Plays the solution's first acts.</summary>
-    static void PlayUpTo(MainFixture f, int acts)
-    {
-        foreach (var act in MainSolutions.Level10.Acts.Take(acts)) f.H.Play(act);
-    }
 
     const int ReadyToShoot = 12;
 
@@ -53,7 +48,7 @@ public class Level10Tests
     public void The_solution_wins_on_its_own_panel_when_the_zombies_fall_ends_and_marks_level_11()
     {
         using var f = Open10(AdsType.LiveAds);
-        PlayUpTo(f, ReadyToShoot);
+        f.H.PlayFirst(MainSolutions.Level10, ReadyToShoot);
         Assert.True(Level3Trigger.Instance!.AimCollide);
         f.H.Click(Hand);
         Assert.True(f.H.Logged("AimCondition True"));
@@ -135,7 +130,7 @@ public class Level10Tests
     public void The_hammer_breaks_the_padlock_and_the_door_opens_on_the_gun_which_goes_to_the_hand_and_brings_the_aim()
     {
         using var f = Open10();
-        PlayUpTo(f, 8);
+        f.H.PlayFirst(MainSolutions.Level10, 8);
         f.H.Drag(Hammer, Locker).Step();
         Assert.False(f.H.Find(Hammer).ActiveSelf);
         Assert.True(f.H.Get<Animator>(Locker).IsInState("HammerAnima"));
@@ -165,7 +160,7 @@ public class Level10Tests
     public void The_aim_taken_in_the_middle_of_its_drag_stays_on_the_zombie_and_lets_go_of_the_drag_lock()
     {
         using var f = Open10();
-        PlayUpTo(f, 11);
+        f.H.PlayFirst(MainSolutions.Level10, 11);
         var aim = f.H.Find(Aim);
         var zombie = f.H.ScreenPointOf(Zombie);
         f.H.PointerDown(f.H.ScreenPointOf(Aim)).PointerMove(zombie, 10);
@@ -188,7 +183,7 @@ public class Level10Tests
     public void A_miss_with_a_countdown_stops_it_sounds_the_loss_at_once_and_loses_a_second_later_once()
     {
         using var f = Open10();
-        PlayUpTo(f, 11);
+        f.H.PlayFirst(MainSolutions.Level10, 11);
         f.H.Click(Hand);
         Assert.Equal(1, f.H.CountPlayed("Tools.GunShoot"));
         Assert.Equal(1, f.H.CountPlayed("Tools.LoseSound"));
@@ -218,7 +213,7 @@ public class Level10Tests
     {
         using var f = Open10(countdown: false);
         Assert.Null(CountdownTimer.instance);
-        PlayUpTo(f, 11);
+        f.H.PlayFirst(MainSolutions.Level10, 11);
         f.H.Click(Hand).Run(2f);
         Assert.Equal(1, f.H.CountPlayed("Tools.GunShoot"));
         Assert.Equal(0, f.H.CountPlayed("Tools.LoseSound"));
@@ -233,7 +228,7 @@ public class Level10Tests
     public void Time_running_out_while_the_zombie_falls_does_not_take_the_win_away()
     {
         using var f = Open10();
-        PlayUpTo(f, ReadyToShoot);
+        f.H.PlayFirst(MainSolutions.Level10, ReadyToShoot);
         CountdownTimer.instance!.timer = 0.5f;
         f.H.Click(Hand).Run(3f);
         Assert.True(f.Ui("OwnWinPanel").ActiveSelf);

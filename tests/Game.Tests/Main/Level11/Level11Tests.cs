@@ -206,7 +206,7 @@ public class Level11Tests
     {
         using var f = Open();
         var acts = MainSolutions.Level11.Acts;
-        foreach (var act in acts.Take(7)) f.H.Play(act);
+        f.H.PlayFirst(MainSolutions.Level11, 7);
         var button = f.H.Get<Button>(Hair);
         Assert.False(button.enabled);
         f.H.Click(Hair).Step();

@@ -39,7 +39,7 @@ public class Level12Tests
     {
         using var f = Open(AdsType.LiveAds);
         var acts = MainSolutions.Level12.Acts;
-        foreach (var act in acts.Take(6)) f.H.Play(act);
+        f.H.PlayFirst(MainSolutions.Level12, 6);
         acts[6].Do(f.H);
         var controller = f.H.One<MumL_Controller>();
         Assert.True(controller.LampBool);
@@ -121,7 +121,7 @@ public class Level12Tests
     public void The_cap_knife_and_mask_come_up_one_after_the_other_and_each_can_be_taken_only_once_it_is_in()
     {
         using var f = Open();
-        foreach (var act in MainSolutions.Level12.Acts.Take(2)) f.H.Play(act);
+        f.H.PlayFirst(MainSolutions.Level12, 2);
         Assert.False(f.H.Find("Level/CapView").ActiveSelf);
         f.H.Drag(Items + "PaintBucket", Bed).Step();
         Assert.True(f.H.Find("Level/CapView").ActiveSelf);
@@ -161,7 +161,7 @@ public class Level12Tests
         Assert.False(f.H.Find("Level/Nightstand/Lamp").ActiveSelf);
         Assert.Equal(["Doll", "Cloth", "PaintBucket"], Pulse(f));
 
-        foreach (var act in MainSolutions.Level12.Acts.Take(6)) f.H.Play(act);
+        f.H.PlayFirst(MainSolutions.Level12, 6);
         f.H.Run(5.2f);
         Assert.True(f.Ui("OwnWinPanel").ActiveSelf);
     }

@@ -35,16 +35,12 @@ public class Level13Tests
 
     static Animator Breath(MainFixture f) => f.H.Get<Animator>(Scene + "Breath");
 
-    static void PlayUpTo(MainFixture f, int acts)
-    {
-        foreach (var act in MainSolutions.Level13.Acts.Take(acts)) f.H.Play(act);
-    }
 
     [Fact]
     public void The_solution_wins_through_the_shared_panel_at_their_house_and_logs_its_end_after_the_win()
     {
         using var f = Open(AdsType.LiveAds);
-        PlayUpTo(f, 5);
+        f.H.PlayFirst(MainSolutions.Level13, 5);
         Assert.True(f.H.Find(Woken).ActiveSelf);
         Assert.False(f.H.Find(Scene + "Breath").ActiveSelf);
         MainSolutions.Level13.Acts[5].Do(f.H);
@@ -152,7 +148,7 @@ public class Level13Tests
     public void The_shovel_drops_once_the_three_helps_are_done_and_digging_her_out_stops_the_breath_for_good()
     {
         using var f = Open();
-        PlayUpTo(f, 3);
+        f.H.PlayFirst(MainSolutions.Level13, 3);
         Assert.False(f.H.Get<DraggingLPyr>(Shovel).enabled);
         f.H.Drag(Ant, Grave).Step();
         f.H.Run(4.1f);
@@ -191,7 +187,7 @@ public class Level13Tests
     public void When_two_helps_pauses_overlap_after_the_third_the_two_leave_only_once()
     {
         using var f = Open();
-        foreach (var act in MainSolutions.Level13.Acts.Take(2)) f.H.Play(act);
+        f.H.PlayFirst(MainSolutions.Level13, 2);
         // The ant, and the can during the ant's pause: both restarts find the three helps done.
         f.H.Drag(Ant, Grave).Run(3f);
         f.H.Drag(Can, Grave).Step();
