@@ -15,8 +15,7 @@ public sealed class AlienLevel1_Trigger : Behaviour, ITriggerEnterHandler, INeed
         if (item.Tag == "Shades") room.ShadesMove();
         if (item.Tag == "Spray")
         {
-            ButtonControllerL_9.Instance!.Solved(item);
-            item.SetActive(false);
+            ButtonControllerL_9.Instance!.Taken(item);
             room.AlienSprite_Change();
         }
     }

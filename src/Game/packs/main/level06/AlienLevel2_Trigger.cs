@@ -14,14 +14,12 @@ public sealed class AlienLevel2_Trigger : Behaviour, ITriggerEnterHandler, INeed
         var item = other.Object;
         if (item.Tag == "Prde")
         {
-            ButtonControllerL_9.Instance!.Solved(item);
-            item.SetActive(false);
+            ButtonControllerL_9.Instance!.Taken(item);
             room.GirlPrde_Anim();
         }
         if (item.Tag == "Rope")
         {
-            ButtonControllerL_9.Instance!.Solved(item);
-            item.SetActive(false);
+            ButtonControllerL_9.Instance!.Taken(item);
             room.GirlRope_Anim();
         }
     }

@@ -14,8 +14,7 @@ public sealed class AlienLevel3_Trigger : Behaviour, ITriggerEnterHandler, INeed
         var item = other.Object;
         if (item.Tag == "Girl")
         {
-            ButtonControllerL_9.Instance!.Solved(item);
-            item.SetActive(false);
+            ButtonControllerL_9.Instance!.Taken(item);
             room.GirlCollide();
         }
         if (item.Tag == "Toy") room.ToyCollide();

@@ -28,9 +28,5 @@ public sealed class AlienLevel4_Trigger : Behaviour, ITriggerEnterHandler, INeed
         if (tag == "Scissor" && GirlFix) { Use(item); room.Scissor = true; room.GirlFixSc(); room.CheckCond(); }
     }
 
-    static void Use(SceneObject item)
-    {
-        ButtonControllerL_9.Instance!.Solved(item);
-        item.SetActive(false);
-    }
+    static void Use(SceneObject item) => ButtonControllerL_9.Instance!.Taken(item);
 }

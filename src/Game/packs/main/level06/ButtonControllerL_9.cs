@@ -26,6 +26,13 @@ public sealed class ButtonControllerL_9 : MainLevelPanelController
     /// <summary>A room's solved step: its hint entry goes, and its sound plays.</summary>
     internal void Solved(SceneObject solver, ToolsSound? sound = null) => Step(solver, sound);
 
+    /// <summary>An item a room has taken: its hint entry goes and the item is put away.</summary>
+    internal void Taken(SceneObject item)
+    {
+        Step(item);
+        item.SetActive(false);
+    }
+
     /// <summary>The level's win: its end events, then the own win panel with the trumpet besides. Once per play.</summary>
     internal void Win()
     {
