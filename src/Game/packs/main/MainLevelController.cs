@@ -34,6 +34,17 @@ public abstract class MainLevelController : Behaviour, INeedServices
 
     /// <summary>The level's two end events, once per play.</summary>
     protected void LogEndEvents() => Frame.LogEndEvents();
+
+    /// <summary>
+    /// The win of a level whose panels are <see cref="WinLoseController"/>'s: its end events, then the
+    /// win panel. A level that has already ended (lost while a win was on its way) sends nothing.
+    /// </summary>
+    protected void WinWithEndEvents()
+    {
+        if (Frame.Panels!.LevelEnded) return;
+        LogEndEvents();
+        Frame.Panels.LevelWin();
+    }
 }
 
 /// <summary>
