@@ -26,12 +26,7 @@ public sealed class Cage_Trig : Behaviour, ITriggerEnterHandler, INeedServices
             "Wood" => () => Tool(level, ref level.Item3, level.WoodSmall!),
             "GirlPoliceStand" => level.GirlActive,
             "GirlSmallStand" => level.SmallGirlActive,
-            "Hen" => () =>
-            {
-                SoundManagerDorv.Instance!.PlayOneShotTool(ToolsSound.egg);
-                level.HenCagee();
-            }
-            ,
+            "Hen" => () => Hen(level),
             "DogParent" => level.DogActive,
             "CatStand" => level.CatActive,
             _ => null,
@@ -40,6 +35,13 @@ public sealed class Cage_Trig : Behaviour, ITriggerEnterHandler, INeedServices
         level.Arrived(item);
         item.SetActive(false);
         arrive();
+    }
+
+    // The hen lays an egg as it arrives.
+    static void Hen(Cage_Controller level)
+    {
+        SoundManagerDorv.Instance!.PlayOneShotTool(ToolsSound.egg);
+        level.HenCagee();
     }
 
     static void Tool(Cage_Controller level, ref bool inPlace, SceneObject shown)
