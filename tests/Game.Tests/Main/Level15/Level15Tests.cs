@@ -13,8 +13,6 @@ public class Level15Tests
 
     static ClimbLevel_Controller Level => ClimbLevel_Controller.instance!;
 
-    static bool Shown(MainFixture f, string path) => f.H.Find(path).ActiveInHierarchy;
-
     static bool Takes(MainFixture f, string rope) => f.H.Get<Collider>($"Level/{rope}").enabled;
 
     static AudioSource Loop => SoundManagerDorv.Instance!.loopAudioSource!;
@@ -30,29 +28,29 @@ public class Level15Tests
         f.H.Press("Level/Coat").Run(0.2f);
         Assert.Equal(1f, coat.Alpha);
         Assert.False(wearing.enabled);
-        Assert.True(Shown(f, "Level/GirlShiv_R"));
+        Assert.True(f.Shown("Level/GirlShiv_R"));
         f.H.PointerUp().Run(0.5f);
         Assert.Equal(0f, coat.Alpha);
         Assert.True(wearing.enabled);
-        Assert.False(Shown(f, "Level/GirlShiv_R"));
+        Assert.False(f.Shown("Level/GirlShiv_R"));
 
         // Dropped short of the hook, it goes back to her.
         f.H.Play(new DragTo("Level/Coat", "Level/Caption"));
         Assert.True(wearing.enabled);
         Assert.Equal(0f, coat.Alpha);
         Assert.False(Level.CoatBool);
-        Assert.False(Shown(f, "Level/Rope1"));
+        Assert.False(f.Shown("Level/Rope1"));
 
         f.H.Play(MainSolutions.Level15.Acts[0]);
         Assert.True(Level.CoatBool);
-        Assert.False(Shown(f, "Level/Coat"));
-        Assert.False(Shown(f, "Level/GirlShiv_W"));
-        Assert.False(Shown(f, "Level/GirlShiv_R"));
-        Assert.True(Shown(f, "Level/Rope1"));
-        Assert.True(Shown(f, "Level/GirlClimb"));
+        Assert.False(f.Shown("Level/Coat"));
+        Assert.False(f.Shown("Level/GirlShiv_W"));
+        Assert.False(f.Shown("Level/GirlShiv_R"));
+        Assert.True(f.Shown("Level/Rope1"));
+        Assert.True(f.Shown("Level/GirlClimb"));
         // A late let-go changes nothing once she is on her way.
         Level.GirlMouseUp();
-        Assert.False(Shown(f, "Level/GirlShiv_R"));
+        Assert.False(f.Shown("Level/GirlShiv_R"));
         Assert.Empty(f.H.Errors);
     }
 
@@ -69,13 +67,13 @@ public class Level15Tests
         Assert.False(Loop.isPlaying);
         Assert.True(f.H.Get<Animator>("Level").enabled);
         Assert.True(f.H.Get<Animator>("Level/MadBoy").enabled);
-        Assert.True(Shown(f, "HeartParticle"));
+        Assert.True(f.Shown("HeartParticle"));
         Assert.Equal(["MopHint", "SringHint", "BrownRopeHint", "HairHint", "GunHint", "CapHint"], f.Level.Hints.Select(m => m.Name));
 
         f.H.Play(acts[1]);
-        Assert.False(Shown(f, "Level/Mop"));
+        Assert.False(f.Shown("Level/Mop"));
         Assert.False(Takes(f, "Rope1"));
-        Assert.True(Shown(f, "Level/Rope2"));
+        Assert.True(f.Shown("Level/Rope2"));
         Assert.True(f.H.Get<Animator>("Level").IsInState("Rope2Anim"));
         Assert.False(f.H.Get<Animator>("Level/MadBoy").enabled);
 
@@ -86,18 +84,18 @@ public class Level15Tests
         Assert.True(Loop.isPlaying);
         Assert.True(f.H.Get<Animator>("Level/Sitter").enabled);
         Assert.True(f.H.Get<Image>("Level/BrownRope").hitTarget);
-        Assert.True(Shown(f, "GirlSleepParticle"));
+        Assert.True(f.Shown("GirlSleepParticle"));
 
         int beautiful = f.H.CountPlayed("Tools.Beautiful");
         f.H.Play(acts[3]);
         Assert.False(Loop.isPlaying);
         Assert.False(Takes(f, "Rope2"));
-        Assert.True(Shown(f, "Level/Rope3"));
+        Assert.True(f.Shown("Level/Rope3"));
         Assert.Equal(beautiful + 1, f.H.CountPlayed("Tools.Beautiful"));
 
         f.H.Play(acts[4]);
         Assert.False(Takes(f, "Rope3"));
-        Assert.True(Shown(f, "Level/Rope4"));
+        Assert.True(f.Shown("Level/Rope4"));
         Assert.True(f.H.Get<Animator>("Level").IsInState("Rope4Anim"));
         Assert.Equal("Tools.Sleeping", Loop.clip!.Name);
         Assert.Equal(4, f.H.CountPlayed("Tools.Girlscary"));
@@ -115,10 +113,10 @@ public class Level15Tests
         // The watch on the rope and the gun on the rope are no use.
         f.H.Play(new DragTo("Level/Sring", "Level/Rope2"));
         f.H.Play(new DragTo("Level/Gun", "Level/Sitter"));
-        Assert.True(Shown(f, "Level/Sring"));
-        Assert.True(Shown(f, "Level/Gun"));
+        Assert.True(f.Shown("Level/Sring"));
+        Assert.True(f.Shown("Level/Gun"));
         Assert.False(f.H.Get<Animator>("Level/Sitter").enabled);
-        Assert.False(Shown(f, "Level/GirlClimb/StunGun"));
+        Assert.False(f.Shown("Level/GirlClimb/StunGun"));
 
         // The cap doesn't come off the boy's head yet.
         var cap = f.H.Find("Level/Cap");
@@ -126,11 +124,11 @@ public class Level15Tests
         f.H.Play(new DragTo("Level/Cap", "Level/Rope2"));
         Assert.True(cap.ActiveSelf);
         Assert.Equal(home, cap.Transform.LocalPosition);
-        Assert.False(Shown(f, "Level/Rope5"));
+        Assert.False(f.Shown("Level/Rope5"));
 
         f.H.Play(new DragTo("Level/Gun", "Level/GirlClimb"));
-        Assert.False(Shown(f, "Level/Gun"));
-        Assert.True(Shown(f, "Level/GirlClimb/StunGun"));
+        Assert.False(f.Shown("Level/Gun"));
+        Assert.True(f.Shown("Level/GirlClimb/StunGun"));
         Assert.True(f.H.Get<DraggingLPyr>("Level/Cap").enabled);
         Assert.Equal(["SringHint", "BrownRopeHint", "HairHint", "CapHint"], f.Level.Hints.Select(m => m.Name));
     }
@@ -142,24 +140,24 @@ public class Level15Tests
         var acts = MainSolutions.Level15.Acts;
         foreach (var act in acts.Take(6)) f.H.Play(act);
         f.H.Play(acts[6]);
-        Assert.True(Shown(f, "Level/Rope5"));
+        Assert.True(f.Shown("Level/Rope5"));
         Assert.Empty(f.Level.Hints);
 
         // 1.5 s after her last climb she is down, and the boy comes.
         f.H.RunUntil(() => f.H.Get<Animator>("Level").IsInState("EndBoyCome"), maxSeconds: 3f);
-        Assert.False(Shown(f, "Level/GirlClimb"));
-        Assert.True(Shown(f, "Level/GirlGround"));
+        Assert.False(f.Shown("Level/GirlClimb"));
+        Assert.True(f.Shown("Level/GirlGround"));
         Assert.Equal(1, f.H.CountPlayed("Tools.ZombieSound"));
         Assert.Equal("Tools.GirlShivering", Loop.clip!.Name);
         Assert.True(Loop.isPlaying);
 
         f.H.RunUntil(() => f.H.Get<Animator>("Level").IsInState("EngGunAnim"), maxSeconds: 3f);
-        Assert.False(Shown(f, "Level/GirlGround/ScaredEyes"));
+        Assert.False(f.Shown("Level/GirlGround/ScaredEyes"));
         Assert.False(CountdownTimer.instance!.isRunning);
         Assert.False(Loop.isPlaying);
         Assert.Equal(1, f.H.CountPlayed("Tools.Sparks"));
         f.H.Run(3.05f);
-        Assert.True(Shown(f, "Level/LevelEnd"));
+        Assert.True(f.Shown("Level/LevelEnd"));
         Assert.Equal(1, f.H.CountPlayed("Tools.Trumphet"));
 
         // levelWn comes 3.2 s into the stun; the win 2 s after that.

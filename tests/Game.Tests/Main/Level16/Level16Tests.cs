@@ -12,8 +12,6 @@ public class Level16Tests
 
     static Cage_Controller Level => Cage_Controller.instance!;
 
-    static bool Shown(MainFixture f, string path) => f.H.Find(path).ActiveInHierarchy;
-
     /// <summary>The level's own sounds in the order played, without the music and the drags' pick sound.</summary>
     static List<string> Heard(MainFixture f) => f.H.OneShots.Where(s => s != "Tools.pickSound").ToList();
 
@@ -37,8 +35,8 @@ public class Level16Tests
     {
         using var f = new MainFixture(Scene);
         var acts = MainSolutions.Level16.Acts;
-        Assert.True(Shown(f, "Level/Cage/Bars/Straight_L"));
-        Assert.False(Shown(f, "Level/Cage/Bars/PipeRoundL"));
+        Assert.True(f.Shown("Level/Cage/Bars/Straight_L"));
+        Assert.False(f.Shown("Level/Cage/Bars/PipeRoundL"));
 
         var inPlace = new[]
         {
@@ -50,12 +48,12 @@ public class Level16Tests
             var item = ((DragTo)acts[i]).Item;
             f.H.Play(acts[i]);
             Assert.False(f.H.Find(item).ActiveSelf);
-            Assert.True(Shown(f, inPlace[i]), inPlace[i]);
+            Assert.True(f.Shown(inPlace[i]), inPlace[i]);
             Assert.Equal(7 - i, f.Level.Hints.Count);
-            Assert.True(Shown(f, "Level/Cage/Bars/PipeRoundL"));
-            Assert.True(Shown(f, "Level/Cage/Bars/PipeRoundR"));
-            Assert.False(Shown(f, "Level/Cage/Bars/Straight_L"));
-            Assert.False(Shown(f, "Level/Cage/Bars/Straight_R"));
+            Assert.True(f.Shown("Level/Cage/Bars/PipeRoundL"));
+            Assert.True(f.Shown("Level/Cage/Bars/PipeRoundR"));
+            Assert.False(f.Shown("Level/Cage/Bars/Straight_L"));
+            Assert.False(f.Shown("Level/Cage/Bars/Straight_R"));
         }
         Assert.True(Level.Item1 && Level.Item2 && Level.Item3 && Level.GirlPBool && Level.S_GirlBool && Level.Henbool && Level.DogBool && Level.CatBool);
     }
@@ -69,7 +67,7 @@ public class Level16Tests
         f.H.Play(new DragTo("Level/Fox", "Level/Cage"));
         Assert.True(stranger.ActiveSelf);
         Assert.Equal(8, f.Level.Hints.Count);
-        Assert.False(Shown(f, "Level/HenCage"));
+        Assert.False(f.Shown("Level/HenCage"));
         Assert.False(f.H.Played("Tools.egg"));
     }
 
@@ -87,12 +85,12 @@ public class Level16Tests
         f.H.Run(0.1f);
         Assert.True(f.H.Get<Animator>("Level/Cage").enabled);
         f.H.Run(0.5f);
-        Assert.False(Shown(f, "Level/GirlPolice"));
-        Assert.False(Shown(f, "Level/HenCage"));
-        Assert.True(Shown(f, "Level/Cage/GirlInCage"));
+        Assert.False(f.Shown("Level/GirlPolice"));
+        Assert.False(f.Shown("Level/HenCage"));
+        Assert.True(f.Shown("Level/Cage/GirlInCage"));
         f.H.Run(2f);
-        Assert.False(Shown(f, "Level/Cage/GirlInCage"));
-        Assert.True(Shown(f, "Level/GirlFinal"));
+        Assert.False(f.Shown("Level/Cage/GirlInCage"));
+        Assert.True(f.Shown("Level/GirlFinal"));
         f.H.Run(1.8f);
         Assert.DoesNotContain("level16_end", f.Events);
         Assert.False(f.Ui("WinPanel").ActiveSelf);

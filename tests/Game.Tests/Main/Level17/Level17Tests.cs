@@ -12,8 +12,6 @@ public class Level17Tests
 
     static GiftLevel_Controller Level => GiftLevel_Controller.instance!;
 
-    static bool Shown(MainFixture f, string path) => f.H.Find(path).ActiveInHierarchy;
-
     /// <summary>Lays a gift over a target, as if just let go there: its area turns into a trigger.</summary>
     static void LetGoOver(MainFixture f, string gift, string target)
     {
@@ -52,8 +50,8 @@ public class Level17Tests
     {
         using var f = new MainFixture(Scene);
         f.H.Play(new DragTo("Level/Gift1", "Level/GirlSpot"));
-        Assert.False(Shown(f, "Level/GirlSpot/Girl_Old"));
-        Assert.True(Shown(f, "Level/GirlSpot/Girl_New"));
+        Assert.False(f.Shown("Level/GirlSpot/Girl_Old"));
+        Assert.True(f.Shown("Level/GirlSpot/Girl_New"));
         Assert.False(f.H.Get<Collider>("Level/GirlSpot").enabled);
         Assert.False(Level.Bgbool);
         Assert.Equal(1, f.H.CountPlayed("Tools.GirlLaugh"));
@@ -61,7 +59,7 @@ public class Level17Tests
         // The girl's spot is taken: a second gift there goes to the room around her.
         f.H.Play(new DragTo("Level/Gift2", "Level/GirlSpot"));
         Assert.True(Level.Bgbool);
-        Assert.True(Shown(f, "Level/BG_New"));
+        Assert.True(f.Shown("Level/BG_New"));
         Assert.Equal(1, f.H.CountPlayed("Tools.GirlLaugh"));
         Assert.Equal(["WomenHint", "DogHint", "OvenGirlHint", "OvenHint", "PlantHint", "WindowHint", "LampHint", "WebHint"], f.Level.Hints.Select(m => m.Name));
 

@@ -51,15 +51,12 @@ public sealed class FatLevel_Controller : MainLevelController
 
     protected override void OnLoaded()
     {
-        var missing = new (string, object?)[]
-        {
+        RequireSet(
             (nameof(GirlSlim), GirlSlim), (nameof(GirlFat), GirlFat), (nameof(BoySlim), BoySlim), (nameof(BoyFat), BoyFat),
             (nameof(FishSlim), FishSlim), (nameof(FishFat), FishFat), (nameof(DogSlim), DogSlim), (nameof(DogFat), DogFat),
             (nameof(CatSlim), CatSlim), (nameof(CatFat), CatFat), (nameof(W_BoySlim), W_BoySlim), (nameof(W_BoyFat), W_BoyFat),
             (nameof(MouseSlim), MouseSlim), (nameof(MouseFat), MouseFat), (nameof(LizardSlim), LizardSlim), (nameof(LizardFat), LizardFat),
-            (nameof(Ac), Ac), (nameof(AcOn), AcOn), (nameof(AcParticle), AcParticle), (nameof(Text), Text),
-        }.Where(f => f.Item2 is null).Select(f => f.Item1).ToList();
-        if (missing.Count > 0) throw new InvalidOperationException($"{string.Join(", ", missing)} must be set");
+            (nameof(Ac), Ac), (nameof(AcOn), AcOn), (nameof(AcParticle), AcParticle), (nameof(Text), Text));
         if (Pizzas.Length < Steps - 2 || Pizzas.Any(p => p is null))
             throw new InvalidOperationException($"Pizzas needs the {Steps - 2} pizzas after the first, in the order they open");
         if (FishSlim!.GetComponent<SpriteRenderer>() is null || FishSlim.GetComponent<Collider>() is null)

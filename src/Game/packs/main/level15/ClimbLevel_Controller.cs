@@ -54,15 +54,12 @@ public sealed class ClimbLevel_Controller : MainLevelController
 
     protected override void OnLoaded()
     {
-        var missing = new (string, object?)[]
-        {
+        RequireSet(
             (nameof(Rope1), Rope1), (nameof(Rope2), Rope2), (nameof(Rope3), Rope3), (nameof(Rope4), Rope4), (nameof(Rope5), Rope5),
             (nameof(GirlShiv_R), GirlShiv_R), (nameof(GirlClimb), GirlClimb), (nameof(Cap), Cap), (nameof(StunGunGirl), StunGunGirl),
             (nameof(LevelEnd), LevelEnd), (nameof(GirlDownEye), GirlDownEye), (nameof(HeartParticle), HeartParticle),
             (nameof(GirlSleepParticle), GirlSleepParticle), (nameof(Coat), Coat), (nameof(GirlShiv_W), GirlShiv_W),
-            (nameof(BrownRope), BrownRope), (nameof(ClimbAnim), ClimbAnim), (nameof(GirlSitAnim), GirlSitAnim), (nameof(MadBoy), MadBoy),
-        }.Where(f => f.Item2 is null).Select(f => f.Item1).ToList();
-        if (missing.Count > 0) throw new InvalidOperationException($"{string.Join(", ", missing)} must be set");
+            (nameof(BrownRope), BrownRope), (nameof(ClimbAnim), ClimbAnim), (nameof(GirlSitAnim), GirlSitAnim), (nameof(MadBoy), MadBoy));
         foreach (var (name, rope) in new[] { (nameof(Rope1), Rope1!), (nameof(Rope2), Rope2!), (nameof(Rope3), Rope3!), (nameof(Rope4), Rope4!) })
             if (rope.GetComponent<Collider>() is null) throw new InvalidOperationException($"{name} needs a collider: it takes the next piece");
         if (Cap!.GetComponent<DraggingLPyr>() is null) throw new InvalidOperationException("Cap needs a DraggingLPyr");

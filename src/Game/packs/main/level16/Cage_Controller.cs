@@ -37,14 +37,11 @@ public sealed class Cage_Controller : MainLevelController
 
     protected override void OnLoaded()
     {
-        var missing = new (string, object?)[]
-        {
+        RequireSet(
             (nameof(PipeRoundL), PipeRoundL), (nameof(PipeRoundR), PipeRoundR), (nameof(Straight_L), Straight_L), (nameof(Straight_R), Straight_R),
             (nameof(AxeSmall), AxeSmall), (nameof(ShowelSmall), ShowelSmall), (nameof(WoodSmall), WoodSmall),
             (nameof(GirlPolice), GirlPolice), (nameof(SmallGirl), SmallGirl), (nameof(HenCage), HenCage), (nameof(DogCage), DogCage),
-            (nameof(CatCage), CatCage), (nameof(GirlInCage), GirlInCage), (nameof(GirlFinal), GirlFinal), (nameof(FinalAnim), FinalAnim),
-        }.Where(f => f.Item2 is null).Select(f => f.Item1).ToList();
-        if (missing.Count > 0) throw new InvalidOperationException($"{string.Join(", ", missing)} must be set");
+            (nameof(CatCage), CatCage), (nameof(GirlInCage), GirlInCage), (nameof(GirlFinal), GirlFinal), (nameof(FinalAnim), FinalAnim));
     }
 
     protected override void Awake() => _instance.Value = this;

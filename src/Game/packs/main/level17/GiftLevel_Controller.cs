@@ -38,16 +38,13 @@ public sealed class GiftLevel_Controller : MainLevelController
 
     protected override void OnLoaded()
     {
-        var missing = new (string, object?)[]
-        {
+        RequireSet(
             (nameof(BG_Old), BG_Old), (nameof(BG_New), BG_New), (nameof(Girl_Old), Girl_Old), (nameof(Girl_New), Girl_New),
             (nameof(Plant_Old), Plant_Old), (nameof(Plant_New), Plant_New), (nameof(Web_Old), Web_Old), (nameof(Web_New), Web_New),
             (nameof(Dog_Old), Dog_Old), (nameof(Dog_New), Dog_New), (nameof(Oven_Old), Oven_Old), (nameof(Oven_New), Oven_New),
             (nameof(OvenGirl_Old), OvenGirl_Old), (nameof(OvenGirl_New), OvenGirl_New), (nameof(Window_Old), Window_Old),
             (nameof(Window_New), Window_New), (nameof(Lamp_Old), Lamp_Old), (nameof(Lamp_New), Lamp_New),
-            (nameof(OldWomen_Old), OldWomen_Old), (nameof(OldWomen_New), OldWomen_New),
-        }.Where(f => f.Item2 is null).Select(f => f.Item1).ToList();
-        if (missing.Count > 0) throw new InvalidOperationException($"{string.Join(", ", missing)} must be set");
+            (nameof(OldWomen_Old), OldWomen_Old), (nameof(OldWomen_New), OldWomen_New));
     }
 
     protected override void Awake()
