@@ -83,6 +83,10 @@ public class SceneDataTests
         { "objects:\n  - name: A\n    components:\n      - Clicker: { onClick: [ { target: A, method: Vanish } ] }\n", "level/Broken.scene.yaml:4", "no component of 'A' has a public method 'Vanish'" },
         { "objects:\n  - template: Nowhere\n", "level/Broken.scene.yaml:2", "unknown template 'Nowhere'" },
         { "objects:\n  - name: A\n    components: [ Holder: {target: [\n", "level/Broken.scene.yaml", "not valid YAML" },
+        { "objects:\n  - name: A\n    position: [1, 2", "level/Broken.scene.yaml:3", "the [ opened here is not closed" },
+        { "objects:\n  - name: A\n    rect: { pos: [1, 2],\n      size: [3, 4]\n", "level/Broken.scene.yaml:3", "the { opened here is not closed" },
+        { "objects: " + new string('[', 300) + "\n", "level/Broken.scene.yaml:1", "nested more than 200 levels deep" },
+        { "objects:\n" + new string('[', 100_000), "level/Broken.scene.yaml:2", "nested more than 200 levels deep" },
         { "objects:\n  - template: Piece\n    set:\n      \"Kid:Holder.numbers\": [1]\n", "level/Broken.scene.yaml:4", "no child 'Kid'" },
         { "objects:\n  - name: A\n    repeat: { count: 0 }\n", "level/Broken.scene.yaml:3", "repeat.count: must be at least 1" },
         { "objects:\n  - name: A\n    repeat: { columns: 2 }\n", "level/Broken.scene.yaml:3", "repeat needs one of count, each or pack" },
@@ -106,6 +110,40 @@ public class SceneDataTests
         var error = Assert.Single(h.Errors);
         Assert.Contains(where, error);
         Assert.Contains(problem, error);
+        Assert.Null(h.ActiveScene);
+    }
+
+    /// <summary>A broken file of each kind the loader reads, with where its error must point.</summary>
+    public static TheoryData<string, string, string> BrokenFiles => new()
+    {
+        { "level/Piece.template.yaml", "name: Piece\ncomponents: [Holder\n", "level/Piece.template.yaml:2: not valid YAML: the [ opened here" },
+        { "level/look.assets.yaml", "sprites:\n  Dot: { shapes: [\n", "level/look.assets.yaml:2: not valid YAML: the [ opened here" },
+        { "level/look.assets.yaml", "sprites:\n" + new string('{', 5000), "level/look.assets.yaml:2: nested more than" },
+        { "scenes.yaml", "scenes: [Broken, Good\n", "scenes.yaml:1: not valid YAML: the [ opened here is not closed" },
+        { "level/Good.scene.yaml", "->/proc/self/mem", "level/Good.scene.yaml:0: the file can't be read" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_broken_file_of_any_kind_is_an_error_naming_the_file_and_the_line_at_every_load(string file, string text, string expected)
+    {
+        var dir = WriteContent("objects:\n  - template: Piece\n", "name: Piece\ncomponents:\n  - Holder\n");
+        var path = Path.Combine(dir, file);
+        File.Delete(path);
+        if (text.StartsWith("->")) File.CreateSymbolicLink(path, text[2..]);
+        else File.WriteAllText(path, text);
+        using var h = new GameHarness(dir);
+        for (int load = 0; load < 2; load++)
+        {
+            string error;
+            try
+            {
+                Assert.False(h.World.Scenes.LoadNow(file.EndsWith(".scene.yaml") ? "Good" : "Broken"));
+                error = h.Errors.Last();
+            }
+            catch (ContentException e) { error = e.Message; } // the scene list itself: the host reports it at start
+            Assert.Contains(expected, error);
+        }
         Assert.Null(h.ActiveScene);
     }
 

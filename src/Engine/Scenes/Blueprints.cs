@@ -54,15 +54,25 @@ internal static class BlueprintReader
 
     public static YamlMappingNode LoadRoot(string file, string displayName)
     {
+        string text;
+        try { text = File.ReadAllText(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(displayName, 0, "", $"the file can't be read: {e.Message}");
+        }
         var stream = new YamlStream();
+        var events = new DepthLimit(new YamlDotNet.Core.Parser(new StringReader(text)), displayName);
         try
         {
-            using var reader = new StreamReader(file);
-            stream.Load(reader);
+            stream.Load(events);
         }
         catch (YamlDotNet.Core.YamlException e)
         {
-            throw new ContentException(displayName, e.Start.Line, "", $"not valid YAML: {e.InnerException?.Message ?? e.Message}");
+            var problem = e.InnerException?.Message ?? e.Message;
+            // An unclosed [ or { shows only at the end of the file: point at where it opened.
+            if (events.OpenFlow is { } open && e.Start.Index >= text.TrimEnd().Length)
+                throw new ContentException(displayName, open.Line, "", $"not valid YAML: the {(open.Mapping ? "{" : "[")} opened here is not closed ({problem})");
+            throw new ContentException(displayName, e.Start.Line, "", $"not valid YAML: {problem}");
         }
         if (stream.Documents.Count == 0) throw new ContentException(displayName, 1, "", "the file is empty");
         if (stream.Documents[0].RootNode is not YamlMappingNode root)
@@ -219,4 +229,45 @@ internal static class BlueprintReader
     }
 
     public static string Join(string parent, string name) => parent.Length == 0 ? name : parent + "/" + name;
+}
+
+/// <summary>
+/// Refuses a file nested deeper than any scene needs, before the reader (which recurses) meets it:
+/// a broken file must be an error naming its line, never the end of the program.
+/// </summary>
+internal sealed class DepthLimit(YamlDotNet.Core.IParser inner, string displayName) : YamlDotNet.Core.IParser
+{
+    public const int MaxDepth = 200;
+
+    readonly Stack<(bool Flow, bool Mapping, long Line)> _open = new();
+
+    /// <summary>The innermost collection still open, if it is written in flow style ([...] or {...}).</summary>
+    public (bool Mapping, long Line)? OpenFlow => _open.TryPeek(out var o) && o.Flow ? (o.Mapping, o.Line) : null;
+
+    public YamlDotNet.Core.Events.ParsingEvent? Current => inner.Current;
+
+    public bool MoveNext()
+    {
+        if (!inner.MoveNext()) return false;
+        var e = inner.Current!;
+        switch (e)
+        {
+            case YamlDotNet.Core.Events.MappingStart m:
+                Open(m.Style == YamlDotNet.Core.Events.MappingStyle.Flow, true, e.Start.Line);
+                break;
+            case YamlDotNet.Core.Events.SequenceStart q:
+                Open(q.Style == YamlDotNet.Core.Events.SequenceStyle.Flow, false, e.Start.Line);
+                break;
+            case YamlDotNet.Core.Events.MappingEnd or YamlDotNet.Core.Events.SequenceEnd:
+                _open.TryPop(out _);
+                break;
+        }
+        return true;
+    }
+
+    void Open(bool flow, bool mapping, long line)
+    {
+        if (_open.Count >= MaxDepth) throw new ContentException(displayName, line, "", $"nested more than {MaxDepth} levels deep");
+        _open.Push((flow, mapping, line));
+    }
 }
