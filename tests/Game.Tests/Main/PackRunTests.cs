@@ -111,7 +111,12 @@ public class PackRunTests(ITestOutputHelper output)
             Assert.Equal(0, store.GetInt("TotalLevelCompleted", -1));
             Assert.Equal(1, store.GetInt("LevelUnlock0"));
             Assert.Equal("GamePlay", Loading_QMZ.SceneToLoad);
-            if (scenes.BuildIndexOf("GamePlay") >= 0) h.RunUntilScene("GamePlay", 10f);
+            if (scenes.BuildIndexOf("GamePlay") >= 0)
+            {
+                h.RunUntilScene("GamePlay", 10f);
+                h.Step();
+                Assert.Equal(0, Game.Packs.SingleScene.GamePlayScript.instance!.CurrentLevel);
+            }
             else
             {
                 var gone = "Scene 'GamePlay' couldn't be loaded because it is not in the scene list";
