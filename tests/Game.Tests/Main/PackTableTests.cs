@@ -23,24 +23,22 @@ public class PackTableTests
             Assert.Equal((nameof(SelectionController.LoadLevelAfter_RV), Scene(n)), (call.Method.Name, call.Argument));
         }
 
-        // The levels in the game so far stand in level order and hand on to the next; once all are
-        // in, each stands at its place in the table.
+        // The levels in the game so far stand in level order from index 2 (their own indexes once all
+        // are in) and hand on to the next.
         var scenes = f.H.World.Scenes;
-        bool allIn = Enumerable.Range(1, MainLevelData.Levels).All(n => scenes.BuildIndexOf(Scene(n)) > 0);
-        int previous = -1;
+        int expected = 2;
         for (int n = 1; n <= MainLevelData.Levels; n++)
         {
             int index = scenes.BuildIndexOf(Scene(n));
             if (index < 0) continue;
-            Assert.True(index > previous, $"{Scene(n)} stands before an earlier level in the pack's list");
-            previous = index;
-            if (allIn) Assert.Equal(n + 1, index);
+            Assert.Equal(expected++, index);
             f.H.Load(Scene(n));
             var data = f.H.One<MainLevelData>();
             Assert.Equal(n, data.level);
             Assert.Equal(n == MainLevelData.Levels, data.lastStage);
             if (n < MainLevelData.Levels) Assert.Equal((Scene(n + 1), Unlock(n + 1)), (data.next, data.unlocks));
         }
-        if (allIn) Assert.Equal(20, scenes.BuildIndexOf("MainSelection"));
+        if (Enumerable.Range(1, MainLevelData.Levels).All(n => scenes.BuildIndexOf(Scene(n)) > 0))
+            Assert.Equal(20, scenes.BuildIndexOf("MainSelection"));
     }
 }
