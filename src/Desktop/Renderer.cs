@@ -13,6 +13,7 @@ namespace Desktop;
 public sealed partial class Renderer : IDisposable
 {
     readonly string _contentRoot;
+    readonly IGpu _gpu;
     readonly Font _font;
     readonly bool _fontLoaded;
     readonly Dictionary<string, Texture2D?> _textures = new();
@@ -28,23 +29,26 @@ public sealed partial class Renderer : IDisposable
     /// <summary>Frees what the partial drawers loaded.</summary>
     partial void ReleaseDrawers();
 
-    public Renderer(string contentRoot)
+    public Renderer(string contentRoot) : this(contentRoot, new RaylibGpu()) { }
+
+    public Renderer(string contentRoot, IGpu gpu)
     {
         _contentRoot = contentRoot;
+        _gpu = gpu;
         var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf");
         if (File.Exists(fontPath))
         {
             // Latin-1 plus a few symbols; glyphs are rendered big and filtered down.
             var codepoints = Enumerable.Range(32, 224).Concat(new[] { 0x2022, 0x2013, 0x2014, 0x2026, 0x2190, 0x2192, 0x2605, 0x2713 }).ToArray();
-            _font = Raylib.LoadFontEx(fontPath, 96, codepoints, codepoints.Length);
-            Raylib.GenTextureMipmaps(ref _font.Texture);
-            Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+            _font = _gpu.LoadFontEx(fontPath, 96, codepoints);
+            _gpu.GenTextureMipmaps(ref _font.Texture);
+            _gpu.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
             _fontLoaded = true;
         }
         else
         {
             Log.Warning($"Font not found at {fontPath}; using the built-in font");
-            _font = Raylib.GetFontDefault();
+            _font = _gpu.GetFontDefault();
         }
         _drawers[typeof(SpriteRenderer)] = (d, m) => DrawSprite((SpriteRenderer)d, m);
         _drawers[typeof(TextLabel)] = (d, m) => DrawLabel((TextLabel)d, m);
@@ -66,22 +70,22 @@ public sealed partial class Renderer : IDisposable
     {
         var items = DrawOrder.Collect();
         PrepareDrawables(items);
-        Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+        _gpu.ClearBackground(new RColor(0, 0, 0, 255));
         var camera = Camera.Main;
         int sx = (int)MathF.Round(view.Offset.X), sy = (int)MathF.Round(view.Offset.Y);
         int sw = (int)MathF.Round(Host.Canvas.X * view.Scale), sh = (int)MathF.Round(Host.Canvas.Y * view.Scale);
-        Raylib.BeginScissorMode(sx, sy, sw, sh);
-        Raylib.ClearBackground(ToRay(camera.Exists() ? camera.background : new EColor(0.1f, 0.1f, 0.12f)));
-        Raylib.BeginMode2D(new Camera2D { Offset = view.Offset, Target = Vector2.Zero, Rotation = 0, Zoom = view.Scale });
-        Rlgl.DisableBackfaceCulling();
+        _gpu.BeginScissorMode(sx, sy, sw, sh);
+        _gpu.ClearBackground(ToRay(camera.Exists() ? camera.background : new EColor(0.1f, 0.1f, 0.12f)));
+        _gpu.BeginMode2D(new Camera2D { Offset = view.Offset, Target = Vector2.Zero, Rotation = 0, Zoom = view.Scale });
+        _gpu.DisableBackfaceCulling();
 
         var worldToCanvas = WorldToCanvas(camera);
         foreach (var d in items)
             DrawerFor(d.GetType())?.Invoke(d, worldToCanvas);
         DrawOverlay(view);
 
-        Raylib.EndMode2D();
-        Raylib.EndScissorMode();
+        _gpu.EndMode2D();
+        _gpu.EndScissorMode();
     }
 
     /// <summary>World units to canvas pixels (y down), for the main camera.</summary>
@@ -97,13 +101,13 @@ public sealed partial class Renderer : IDisposable
 
     static Matrix4x4 To4(Matrix3x2 m) => new(m.M11, m.M12, 0, 0, m.M21, m.M22, 0, 0, 0, 0, 1, 0, m.M31, m.M32, 0, 1);
 
-    static void WithMatrix(Matrix4x4 m, Action draw)
+    void WithMatrix(Matrix4x4 m, Action draw)
     {
-        Rlgl.PushMatrix();
+        _gpu.PushMatrix();
         // Raylib-cs transposes on the way in; hand it the column-vector form.
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(m));
+        _gpu.MultMatrixf(Matrix4x4.Transpose(m));
         draw();
-        Rlgl.PopMatrix();
+        _gpu.PopMatrix();
     }
 
     void DrawSprite(SpriteRenderer sr, Matrix4x4 worldToCanvas)
@@ -123,7 +127,7 @@ public sealed partial class Renderer : IDisposable
         {
             var src = new Rectangle(0, 0, tex.Width, tex.Height);
             var dst = new Rectangle(-sprite.Size.X / 2, -sprite.Size.Y / 2, sprite.Size.X, sprite.Size.Y);
-            WithMatrix(Matrix4x4.CreateScale(1, -1, 1), () => Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, ToRay(tint)));
+            WithMatrix(Matrix4x4.CreateScale(1, -1, 1), () => _gpu.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, ToRay(tint)));
             return;
         }
         foreach (var s in sprite.Shapes) DrawShape(s, tint);
@@ -154,18 +158,18 @@ public sealed partial class Renderer : IDisposable
         switch (s.Kind)
         {
             case ShapeKind.Rect:
-                if (s.Outline > 0) Raylib.DrawRectangleLinesEx(rect, s.Outline, c); else Raylib.DrawRectangleRec(rect, c);
+                if (s.Outline > 0) _gpu.DrawRectangleLinesEx(rect, s.Outline, c); else _gpu.DrawRectangleRec(rect, c);
                 break;
             case ShapeKind.RoundRect:
             {
                 float roundness = Math.Clamp(2 * s.Radius / Math.Max(1, Math.Min(s.Size.X, s.Size.Y)), 0, 1);
-                if (s.Outline > 0) Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 16, s.Outline, c);
-                else Raylib.DrawRectangleRounded(rect, roundness, 16, c);
+                if (s.Outline > 0) _gpu.DrawRectangleRoundedLinesEx(rect, roundness, 16, s.Outline, c);
+                else _gpu.DrawRectangleRounded(rect, roundness, 16, c);
                 break;
             }
             case ShapeKind.Circle:
-                if (s.Outline > 0) Raylib.DrawRing(at, s.Radius - s.Outline, s.Radius, 0, 360, 64, c);
-                else Raylib.DrawCircleSector(at, s.Radius, 0, 360, 64, c);
+                if (s.Outline > 0) _gpu.DrawRing(at, s.Radius - s.Outline, s.Radius, 0, 360, 64, c);
+                else _gpu.DrawCircleSector(at, s.Radius, 0, 360, 64, c);
                 break;
             case ShapeKind.Ellipse:
                 DrawEllipse(at, s.Size / 2, c);
@@ -179,11 +183,11 @@ public sealed partial class Renderer : IDisposable
                 fan[0] = centroid + at;
                 for (int i = 0; i < s.Points.Length; i++) fan[i + 1] = s.Points[i] + at;
                 fan[^1] = s.Points[0] + at;
-                Raylib.DrawTriangleFan(fan, fan.Length, c);
+                _gpu.DrawTriangleFan(fan, c);
                 break;
             }
             case ShapeKind.Line:
-                for (int i = 0; i + 1 < s.Points.Length; i++) Raylib.DrawLineEx(s.Points[i] + at, s.Points[i + 1] + at, s.Outline, c);
+                for (int i = 0; i + 1 < s.Points.Length; i++) _gpu.DrawLineEx(s.Points[i] + at, s.Points[i + 1] + at, s.Outline, c);
                 break;
             case ShapeKind.Text:
                 DrawText(s.Text, s.TextSize, TextAlign.Center, at, c);
@@ -191,7 +195,7 @@ public sealed partial class Renderer : IDisposable
         }
     }
 
-    static void DrawEllipse(Vector2 at, Vector2 radii, RColor c)
+    void DrawEllipse(Vector2 at, Vector2 radii, RColor c)
     {
         const int n = 64;
         var fan = new Vector2[n + 2];
@@ -201,7 +205,7 @@ public sealed partial class Renderer : IDisposable
             float a = i * MathF.Tau / n;
             fan[i + 1] = at + new Vector2(MathF.Cos(a) * radii.X, MathF.Sin(a) * radii.Y);
         }
-        Raylib.DrawTriangleFan(fan, fan.Length, c);
+        _gpu.DrawTriangleFan(fan, c);
     }
 
     void DrawLabel(TextLabel label, Matrix4x4 worldToCanvas)
@@ -223,9 +227,9 @@ public sealed partial class Renderer : IDisposable
             float top = -lineHeight * lines.Length / 2f;
             for (int i = 0; i < lines.Length; i++)
             {
-                var measure = Raylib.MeasureTextEx(_font, lines[i], size, spacing);
+                var measure = _gpu.MeasureTextEx(_font, lines[i], size, spacing);
                 float x = align switch { TextAlign.Left => 0, TextAlign.Right => -measure.X, _ => -measure.X / 2 };
-                Raylib.DrawTextEx(_font, lines[i], new Vector2(x, top + i * lineHeight + (lineHeight - measure.Y) / 2), size, spacing, c);
+                _gpu.DrawTextEx(_font, lines[i], new Vector2(x, top + i * lineHeight + (lineHeight - measure.Y) / 2), size, spacing, c);
             }
         });
     }
@@ -237,8 +241,8 @@ public sealed partial class Renderer : IDisposable
         Texture2D? tex = null;
         if (File.Exists(path))
         {
-            var loaded = Raylib.LoadTexture(path);
-            Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
+            var loaded = _gpu.LoadTexture(path);
+            _gpu.SetTextureFilter(loaded, TextureFilter.Bilinear);
             tex = loaded;
         }
         else Log.Warning($"Image file {file} not found under {_contentRoot}; drawing the sprite's shapes");
@@ -251,7 +255,7 @@ public sealed partial class Renderer : IDisposable
     public void Dispose()
     {
         ReleaseDrawers();
-        foreach (var t in _textures.Values) if (t is { } tex) Raylib.UnloadTexture(tex);
-        if (_fontLoaded) Raylib.UnloadFont(_font);
+        foreach (var t in _textures.Values) if (t is { } tex) _gpu.UnloadTexture(tex);
+        if (_fontLoaded) _gpu.UnloadFont(_font);
     }
 }

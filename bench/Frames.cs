@@ -1,0 +1,27 @@
+using Desktop;
+
+namespace Bench;
+
+/// <summary>
+/// A fixed amount of work for timing whole runs side by side (one build against another): a scene
+/// opened, then N window frames, each the engine's frame and its drawing to a recording stand-in.
+/// </summary>
+public static class Frames
+{
+    public static int Run(string[] args)
+    {
+        if (args.Length < 2 || !int.TryParse(args[1], out var n)) { Console.Error.WriteLine("usage: frames SCENE N [--no-draw]"); return 2; }
+        bool draw = !args.Contains("--no-draw");
+        var world = SceneRig.Boot();
+        SceneRig.Open(world, args[0]);
+        using var renderer = new Renderer(world.Content.Root, new RecordingGpu());
+        var view = Viewport.Of(540, 960);
+        for (int i = 0; i < n; i++)
+        {
+            world.Step(SceneRig.Frame);
+            if (draw) renderer.Draw(view);
+        }
+        Console.WriteLine($"{args[0]}: {n} frames, now in {world.Scenes.Active?.Name}");
+        return 0;
+    }
+}
