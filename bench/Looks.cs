@@ -7,11 +7,13 @@ namespace Bench;
 /// <summary>
 /// Screenshots of scenes at fixed frames, for comparing the window's pictures before and after a
 /// change pixel for pixel: frames are stepped at exactly 60 a second, with the scripted platform
-/// stand-ins settled before each, so two runs of the same code draw the same pictures.
+/// stand-ins settled before each, so two runs of the same code draw the same pictures. Between two
+/// shots a drag is held on the topmost draggable thing (or the screen's centre) and moved about.
 /// </summary>
 public static class Looks
 {
-    static readonly int[] Shots = { 1, 45, 150 };
+    static readonly int[] Shots = { 1, 45, 90, 150 };
+    const int PressAt = 46, ReleaseAt = 120;
 
     public static int Run(string[] args)
     {
@@ -29,8 +31,12 @@ public static class Looks
             if (world.Scenes.BuildIndexOf(scene) < 0) world.Scenes.SetBuildList(world.Scenes.BuildList.Append(scene));
             if (!world.Scenes.LoadNow(scene)) { Console.Error.WriteLine($"{scene}: did not load"); failures++; continue; }
             using var renderer = new Renderer(world.Content.Root);
+            var input = world.System<PointerInput>();
+            var start = System.Numerics.Vector2.Zero;
             for (int frame = 1; frame <= Shots[^1]; frame++)
             {
+                if (frame == PressAt) start = SceneRig.DragStart(world);
+                if (frame >= PressAt && frame <= ReleaseAt) input.Report(SceneRig.Around(start, frame - PressAt), frame < ReleaseAt);
                 Platform.WaitIdle(TimeSpan.FromSeconds(5));
                 world.Step(SceneRig.Frame);
                 Raylib.BeginDrawing();
