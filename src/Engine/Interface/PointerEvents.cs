@@ -72,9 +72,13 @@ public sealed class PointerEvents : WorldSystem
         InterfaceRoot? cachedTop = null;
         Camera? cachedCam = null;
         Vector3 cachedWorld = default;
-        DrawOrder.Walk((o, ctx, index) =>
+        var entries = DrawOrder.Walked();
+        for (int index = 0; index < entries.Count; index++)
         {
-            if (ctx.Unhittable) return;
+            var entry = entries[index];
+            var ctx = entry.Context;
+            if (ctx.Unhittable) continue;
+            var o = entry.Object;
             var comps = o.ComponentList;
             if (ctx.Root is not null)
             {
@@ -92,7 +96,7 @@ public sealed class PointerEvents : WorldSystem
                     hits.Add(new PointerHit(o, g, cachedCam, new Vector3(p, o.Transform.Position.Z), new DrawKey(ctx.RootOrder, index)));
                     break;
                 }
-                return;
+                continue;
             }
             for (int i = 0; i < comps.Count; i++)
             {
@@ -102,8 +106,14 @@ public sealed class PointerEvents : WorldSystem
                 hits.Add(new PointerHit(o, c, main, new Vector3(p, o.Transform.Position.Z), new DrawKey(DrawOrder.ObjectOrder(o, ctx), index)));
                 break;
             }
-        });
-        if (hits.Count > 1) hits.Sort((a, b) => b.Key.CompareTo(a.Key));
+        }
+        if (hits.Count > 1) hits.Sort(TopmostFirst.Instance);
+    }
+
+    sealed class TopmostFirst : IComparer<PointerHit>
+    {
+        public static readonly TopmostFirst Instance = new();
+        public int Compare(PointerHit a, PointerHit b) => b.Key.CompareTo(a.Key);
     }
 
     // ---- the frame ----
