@@ -52,7 +52,8 @@ public class ContactScaleTests
     {
         var boxes = Layout(layout).Select(b => (Collider: (Collider)new BoxCollider(), b.Min, b.Max)).ToList();
         var grid = new TriggerGrid();
-        foreach (var (c, min, max) in boxes) grid.Add(c, min, max);
+        // Every third box wanted: pairs of two unwanted boxes never come out.
+        for (int i = 0; i < boxes.Count; i++) grid.Add(boxes[i].Collider, boxes[i].Min, boxes[i].Max, wanted: i % 3 == 0);
         var index = boxes.Select((b, i) => (b.Collider, i)).ToDictionary(x => x.Collider, x => x.i);
         var found = new List<(int, int)>();
         grid.Pairs((a, b) => found.Add((Math.Min(index[a], index[b]), Math.Max(index[a], index[b]))));
@@ -63,7 +64,7 @@ public class ContactScaleTests
             {
                 var (_, amin, amax) = boxes[i];
                 var (_, bmin, bmax) = boxes[j];
-                if (amax.X >= bmin.X && bmax.X >= amin.X && amax.Y >= bmin.Y && bmax.Y >= amin.Y) expected.Add((i, j));
+                if ((i % 3 == 0 || j % 3 == 0) && amax.X >= bmin.X && bmax.X >= amin.X && amax.Y >= bmin.Y && bmax.Y >= amin.Y) expected.Add((i, j));
             }
         Assert.NotEmpty(expected);
         Assert.Equal(found.Count, found.Distinct().Count());

@@ -26,6 +26,8 @@ public sealed class PhysicsWorld : WorldSystem
         public float LastRotation;
         /// <summary>Counts moves of the library body to its object (a new pose).</summary>
         public int Pose;
+        public int PlacedStamp = -1;
+        public Transform? PlacedTransform;
         public int Seen;
         public bool Removed;
         public bool Moved;
@@ -169,7 +171,6 @@ public sealed class PhysicsWorld : WorldSystem
     protected internal override void Physics()
     {
         InterfaceRoot.LayoutAll();
-        _stamp++;
         SyncOwners();
         SyncFixtures();
         Simulate(Clock.Delta);
@@ -216,6 +217,34 @@ public sealed class PhysicsWorld : WorldSystem
 
     void SyncOwners()
     {
+        // Which body each collider belongs to changes only with the hierarchy's shape (switches, new components).
+        if (_ownersVersion != Structure.Version)
+        {
+            _ownersVersion = Structure.Version;
+            MatchOwners();
+        }
+        foreach (var o in _owners)
+        {
+            if (o.Component is { } b)
+            {
+                var kind = Kind(b.kind);
+                if (o.Native.BodyType != kind)
+                {
+                    o.Native.BodyType = kind;
+                    if (kind != ABodyType.Dynamic) { o.Native.LinearVelocity = AVector2.Zero; o.Native.AngularVelocity = 0; }
+                    o.Native.Awake = true;
+                }
+                o.Native.FixedRotation = b.freezeRotation;
+            }
+            Place(o, teleport: false);
+        }
+    }
+
+    long _ownersVersion;
+
+    void MatchOwners()
+    {
+        _stamp++;
         foreach (var b in _bodies) OwnerFor(b).Seen = _stamp;
         foreach (var c in _colliders)
         {
@@ -237,27 +266,17 @@ public sealed class PhysicsWorld : WorldSystem
             _native.Remove(o.Native);
             if (o.Component is { } b && b.Owner == o) b.Owner = null;
         }
-        foreach (var o in _owners)
-        {
-            if (o.Component is { } b)
-            {
-                var kind = Kind(b.kind);
-                if (o.Native.BodyType != kind)
-                {
-                    o.Native.BodyType = kind;
-                    if (kind != ABodyType.Dynamic) { o.Native.LinearVelocity = AVector2.Zero; o.Native.AngularVelocity = 0; }
-                    o.Native.Awake = true;
-                }
-                o.Native.FixedRotation = b.freezeRotation;
-            }
-            Place(o, teleport: false);
-        }
     }
 
     /// <summary>Moves the library body to its object when code has moved the object since the last step.</summary>
     static void Place(Owner o, bool teleport)
     {
         var t = o.Object.Transform;
+        // Unmoved since the last look: nothing to compare.
+        int stamp = t.Stamp;
+        if (!teleport && stamp == o.PlacedStamp && ReferenceEquals(t, o.PlacedTransform)) return;
+        o.PlacedStamp = stamp;
+        o.PlacedTransform = t;
         var p3 = t.Position;
         var p = new Vector2(p3.X, p3.Y);
         float rot = t.Rotation;
@@ -428,7 +447,7 @@ public sealed class PhysicsWorld : WorldSystem
         foreach (var c in _colliders)
         {
             var shape = c.Shape;
-            if (!shape.Empty) _grid.Add(c, shape.Min, shape.Max);
+            if (!shape.Empty) _grid.Add(c, shape.Min, shape.Max, wanted: c.State!.HasBody);
         }
         _grid.Pairs(_consider);
         found.Sort(BySeq.Instance);

@@ -7,7 +7,10 @@ namespace Engine;
 /// that it covers, and two boxes are compared in the one cell where both their lowest corners'
 /// cells meet, so each pair comes once. The cell is the boxes' mean size, so a column of items that
 /// share one x band costs no more than a grid of them; the few boxes that would cover many cells are
-/// compared with everything instead. Nothing is allocated once the buffers have grown.
+/// compared with everything instead. Cells are spread over buckets by a hash and gathered by
+/// counting, so the work grows with the number of boxes. Only pairs with at least one box marked as
+/// wanted come out (a pair reports only when one side has a body). Nothing is allocated once the
+/// buffers have grown.
 /// </summary>
 internal sealed class TriggerGrid
 {
@@ -18,7 +21,7 @@ internal sealed class TriggerGrid
         public Collider Collider;
         public Vector2 Min, Max;
         public int X0, Y0, X1, Y1;
-        public bool Large;
+        public bool Large, Wanted;
     }
 
     readonly struct Slot
@@ -28,23 +31,18 @@ internal sealed class TriggerGrid
         public Slot(long cell, int box) { Cell = cell; Box = box; }
     }
 
-    sealed class ByCell : IComparer<Slot>
-    {
-        public static readonly ByCell Instance = new();
-        public int Compare(Slot a, Slot b) => a.Cell != b.Cell ? a.Cell.CompareTo(b.Cell) : a.Box.CompareTo(b.Box);
-    }
-
     Box[] _boxes = new Box[64];
     int _count;
-    Slot[] _slots = new Slot[256];
+    Slot[] _slots = new Slot[256], _gathered = new Slot[256];
+    int[] _bucketStart = new int[512];
     readonly List<int> _large = new();
 
     public void Clear() => _count = 0;
 
-    public void Add(Collider c, Vector2 min, Vector2 max)
+    public void Add(Collider c, Vector2 min, Vector2 max, bool wanted = true)
     {
         if (_count == _boxes.Length) Array.Resize(ref _boxes, _count * 2);
-        _boxes[_count++] = new Box { Collider = c, Min = min, Max = max };
+        _boxes[_count++] = new Box { Collider = c, Min = min, Max = max, Wanted = wanted };
     }
 
     /// <summary>Calls <paramref name="meet"/> once for every two boxes that overlap or touch.</summary>
@@ -67,23 +65,23 @@ internal sealed class TriggerGrid
                 for (int y = b.Y0; y <= b.Y1; y++)
                     _slots[slots++] = new Slot(Key(x, y), i);
         }
-        Array.Sort(_slots, 0, slots, ByCell.Instance);
-        for (int start = 0; start < slots;)
+        int buckets = Gather(slots);
+        for (int k = 0; k < buckets; k++)
         {
-            int end = start + 1;
-            while (end < slots && _slots[end].Cell == _slots[start].Cell) end++;
-            long here = _slots[start].Cell;
+            int start = _bucketStart[k], end = _bucketStart[k + 1];
             for (int i = start; i < end; i++)
             {
-                ref var a = ref _boxes[_slots[i].Box];
+                long here = _gathered[i].Cell;
+                ref var a = ref _boxes[_gathered[i].Box];
                 for (int j = i + 1; j < end; j++)
                 {
-                    ref var b = ref _boxes[_slots[j].Box];
-                    if (Key(Math.Max(a.X0, b.X0), Math.Max(a.Y0, b.Y0)) != here || !Meet(a, b)) continue;
+                    // A bucket may hold several cells: only boxes of the same cell are compared there.
+                    if (_gathered[j].Cell != here) continue;
+                    ref var b = ref _boxes[_gathered[j].Box];
+                    if (!(a.Wanted || b.Wanted) || Key(Math.Max(a.X0, b.X0), Math.Max(a.Y0, b.Y0)) != here || !Meet(a, b)) continue;
                     meet(a.Collider, b.Collider);
                 }
             }
-            start = end;
         }
         // Large boxes against every other box; two large ones once, from the later one.
         foreach (int li in _large)
@@ -92,11 +90,30 @@ internal sealed class TriggerGrid
             for (int j = 0; j < _count; j++)
             {
                 ref var b = ref _boxes[j];
-                if (j == li || (b.Large && j > li) || !Meet(a, b)) continue;
+                if (j == li || (b.Large && j > li) || !(a.Wanted || b.Wanted) || !Meet(a, b)) continue;
                 meet(a.Collider, b.Collider);
             }
         }
     }
+
+    /// <summary>Counts the slots into hashed buckets and lays them out bucket by bucket; returns the bucket count.</summary>
+    int Gather(int slots)
+    {
+        int buckets = 1;
+        while (buckets < slots) buckets <<= 1;
+        if (_bucketStart.Length < buckets + 1) _bucketStart = new int[buckets * 2 + 1];
+        if (_gathered.Length < slots) _gathered = new Slot[_slots.Length];
+        Array.Clear(_bucketStart, 0, buckets + 1);
+        int mask = buckets - 1;
+        for (int i = 0; i < slots; i++) _bucketStart[Bucket(_slots[i].Cell, mask)]++;
+        // Each bucket's end, then filled from the ends backwards, which leaves each bucket's start.
+        for (int k = 1; k < buckets; k++) _bucketStart[k] += _bucketStart[k - 1];
+        for (int i = slots - 1; i >= 0; i--) _gathered[--_bucketStart[Bucket(_slots[i].Cell, mask)]] = _slots[i];
+        _bucketStart[buckets] = slots;
+        return buckets;
+    }
+
+    static int Bucket(long cell, int mask) => (int)(((ulong)cell * 0x9E3779B97F4A7C15UL) >> 32) & mask;
 
     static bool Meet(in Box a, in Box b) => !(a.Max.X < b.Min.X || b.Max.X < a.Min.X || a.Max.Y < b.Min.Y || b.Max.Y < a.Min.Y);
 
