@@ -26,6 +26,7 @@ public sealed class RecordingGpu : IGpu
     public void UnloadFont(Font font) => Calls++;
     public Vector2 MeasureTextEx(Font font, string text, float size, float spacing) { Calls++; return new Vector2(text.Length * (size * 0.5f + spacing), size); }
     public void DrawTextEx(Font font, string text, Vector2 at, float size, float spacing, Color c) { Calls++; Texts++; }
+    public void DrawTextEx(Font font, ReadOnlySpan<byte> utf8, Vector2 at, float size, float spacing, Color c) { Calls++; Texts++; }
 
     public Texture2D LoadTexture(string path) { Calls++; return NewTexture(64, 64); }
     public Texture2D LoadTextureFromImage(Image image) { Calls++; return NewTexture(image.Width, image.Height); }

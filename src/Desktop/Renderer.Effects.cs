@@ -11,7 +11,7 @@ public sealed partial class Renderer
     /// <summary>Particles live in world space, so the whole effect is drawn under the world-to-canvas matrix.</summary>
     void DrawParticles(ParticleEffect effect, Matrix4x4 worldToCanvas)
     {
-        WithMatrix(worldToCanvas, () =>
+        using (Under(worldToCanvas))
         {
             foreach (ref readonly var p in effect.Particles)
             {
@@ -19,7 +19,7 @@ public sealed partial class Renderer
                 if (size <= 0 || color.A <= 0) continue;
                 DrawParticle(effect, p, size, color);
             }
-        });
+        }
     }
 
     void DrawParticle(ParticleEffect effect, in Particle p, float size, Engine.Color color)
@@ -60,7 +60,7 @@ public sealed partial class Renderer
                 var m = Matrix4x4.CreateScale(s, s, 1)
                       * Matrix4x4.CreateRotationZ(p.Rotation * MathF.PI / 180f)
                       * Matrix4x4.CreateTranslation(p.Position.X, p.Position.Y, 0);
-                WithMatrix(m, () => DrawSpritePixels(sprite, color));
+                using (Under(m)) DrawSpritePixels(sprite, color);
                 break;
             }
             default:

@@ -14,6 +14,8 @@ public interface IGpu
     void UnloadFont(Font font);
     Vector2 MeasureTextEx(Font font, string text, float size, float spacing);
     void DrawTextEx(Font font, string text, Vector2 at, float size, float spacing, Color c);
+    /// <summary>Text already in UTF-8, ending in a zero byte.</summary>
+    void DrawTextEx(Font font, ReadOnlySpan<byte> utf8, Vector2 at, float size, float spacing, Color c);
 
     Texture2D LoadTexture(string path);
     Texture2D LoadTextureFromImage(Image image);
@@ -76,6 +78,10 @@ public sealed class RaylibGpu : IGpu
     public void UnloadFont(Font font) => Raylib.UnloadFont(font);
     public Vector2 MeasureTextEx(Font font, string text, float size, float spacing) => Raylib.MeasureTextEx(font, text, size, spacing);
     public void DrawTextEx(Font font, string text, Vector2 at, float size, float spacing, Color c) => Raylib.DrawTextEx(font, text, at, size, spacing, c);
+    public unsafe void DrawTextEx(Font font, ReadOnlySpan<byte> utf8, Vector2 at, float size, float spacing, Color c)
+    {
+        fixed (byte* p = utf8) Raylib.DrawTextEx(font, (sbyte*)p, at, size, spacing, c);
+    }
 
     public Texture2D LoadTexture(string path) => Raylib.LoadTexture(path);
     public Texture2D LoadTextureFromImage(Image image) => Raylib.LoadTextureFromImage(image);

@@ -70,18 +70,32 @@ public sealed partial class Renderer
                 case RawImage { texture: { } t }: TextureOf(t); break;
             }
         }
-        foreach (var (owner, comp) in _composites.ToArray())
+        if (_composites.Count == 0 && _coverage.Count == 0) return;
+        _gone.Clear();
+        foreach (var (owner, comp) in _composites)
+            if (owner.IsDestroyed || MaskOf(owner) != comp.Mask) _gone.Add(owner);
+        foreach (var owner in _gone)
         {
-            if (!owner.IsDestroyed && MaskOf(owner) == comp.Mask) continue;
-            _gpu.UnloadRenderTexture(comp.Target);
+            _gpu.UnloadRenderTexture(_composites[owner].Target);
             _composites.Remove(owner);
         }
-        foreach (var (mask, cov) in _coverage.ToArray())
+        _goneMasks.Clear();
+        foreach (var (mask, cov) in _coverage)
+            if (!cov.Used && !MaskInUse(mask)) _goneMasks.Add(mask);
+        foreach (var mask in _goneMasks)
         {
-            if (cov.Used || _composites.Values.Any(c => c.Mask == mask)) continue;
-            _gpu.UnloadTexture(cov.Texture);
+            _gpu.UnloadTexture(_coverage[mask].Texture);
             _coverage.Remove(mask);
         }
+    }
+
+    readonly List<Component> _gone = new();
+    readonly List<PixelMask> _goneMasks = new();
+
+    bool MaskInUse(PixelMask mask)
+    {
+        foreach (var c in _composites.Values) if (c.Mask == mask) return true;
+        return false;
     }
 
     static PixelMask? MaskOf(Component c) => c switch { Image i => i.mask, SpriteRenderer r => r.mask, _ => null };
@@ -124,8 +138,8 @@ public sealed partial class Renderer
             _gpu.ClearBackground(new RColor(0, 0, 0, 0));
             BeginPremultiplying();
             // Sprite pixels (centre at 0, y up) to texture pixels (top-left, y down).
-            WithMatrix(Matrix4x4.CreateScale(w / sprite.Size.X, -h / sprite.Size.Y, 1) * Matrix4x4.CreateTranslation(w / 2f, h / 2f, 0),
-                () => DrawSpritePixels(sprite, EColor.White));
+            using (Under(Matrix4x4.CreateScale(w / sprite.Size.X, -h / sprite.Size.Y, 1) * Matrix4x4.CreateTranslation(w / 2f, h / 2f, 0)))
+                DrawSpritePixels(sprite, EColor.White);
             _gpu.EndBlendMode();
             _gpu.EndTextureMode();
             var tex = rt.Texture;
@@ -270,16 +284,20 @@ public sealed partial class Renderer
         BeginTextured(DrawMode.Triangles, tex?.Texture.Id ?? _gpu.GetTextureIdDefault());
         for (int i = 1; i + 1 < points.Length; i++)
         {
-            foreach (var p in new[] { points[0], points[i], points[i + 1] })
-            {
-                var uv = Uv(tex, p, min, max, topDown);
-                _gpu.Color4ub(c.R, c.G, c.B, c.A);
-                _gpu.TexCoord2f(uv.X, uv.Y);
-                _gpu.Vertex2f(p.X, p.Y);
-            }
+            FanVertex(tex, points[0], min, max, topDown, c);
+            FanVertex(tex, points[i], min, max, topDown, c);
+            FanVertex(tex, points[i + 1], min, max, topDown, c);
         }
         EndTextured();
         if (premultiplied && !topDown) _gpu.EndBlendMode();
+    }
+
+    void FanVertex(SpriteTexture? tex, Vector2 p, Vector2 min, Vector2 max, bool topDown, RColor c)
+    {
+        var uv = Uv(tex, p, min, max, topDown);
+        _gpu.Color4ub(c.R, c.G, c.B, c.A);
+        _gpu.TexCoord2f(uv.X, uv.Y);
+        _gpu.Vertex2f(p.X, p.Y);
     }
 
     void FanQuad(SpriteTexture? tex, Vector2 min, Vector2 max, bool topDown, EColor tint) =>
@@ -297,26 +315,26 @@ public sealed partial class Renderer
 
         if (img.mask is not null && _composites.TryGetValue(img, out var comp))
         {
-            WithMatrix(m, () => DrawComposite(comp, min, max));
+            using (Under(m)) DrawComposite(comp, min, max);
             return;
         }
         if (img.fillMethod == FillMethod.None || img.FillAmount >= 1f)
         {
             if (img.sprite is not { } s)
             {
-                WithMatrix(m, () => _gpu.DrawRectangleRec(new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y), ToRay(tint)));
+                using (Under(m)) _gpu.DrawRectangleRec(new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y), ToRay(tint));
                 return;
             }
             // The sprite's own drawing, stretched over the rectangle: shapes stay sharp.
             var fit = Matrix4x4.CreateScale((max.X - min.X) / s.Size.X, (max.Y - min.Y) / s.Size.Y, 1)
                     * Matrix4x4.CreateTranslation((min.X + max.X) / 2f, (min.Y + max.Y) / 2f, 0);
-            WithMatrix(fit * m, () => DrawSpritePixels(s, tint));
+            using (Under(fit * m)) DrawSpritePixels(s, tint);
             return;
         }
         float f = img.FillAmount;
         if (f <= 0) return;
         var tex = img.sprite is null ? null : TextureOf(img.sprite);
-        WithMatrix(m, () =>
+        using (Under(m))
         {
             switch (img.fillMethod)
             {
@@ -330,7 +348,7 @@ public sealed partial class Renderer
                     Fan(tex, RadialFan(min, max, f, img.fillClockwise), min, max, false, tint);
                     break;
             }
-        });
+        }
     }
 
     void DrawComposite(MaskComposite comp, Vector2 min, Vector2 max)
@@ -345,22 +363,27 @@ public sealed partial class Renderer
     {
         if (sr.mask is null || !_composites.TryGetValue(sr, out var comp)) return false;
         var half = sr.sprite!.Size / 2f;
-        WithMatrix(pxToCanvas, () => DrawComposite(comp, -half, half));
+        using (Under(pxToCanvas)) DrawComposite(comp, -half, half);
         return true;
     }
 
-    /// <summary>The centre, then points on the rectangle's edge from the top round by the filled share.</summary>
-    static Vector2[] RadialFan(Vector2 min, Vector2 max, float fill, bool clockwise)
+    readonly List<float> _angles = new();
+    Vector2[] _radial = new Vector2[128];
+
+    /// <summary>The centre, then points on the rectangle's edge from the top round by the filled share (in a buffer kept for the next).</summary>
+    ReadOnlySpan<Vector2> RadialFan(Vector2 min, Vector2 max, float fill, bool clockwise)
     {
         var centre = (min + max) / 2f;
         var half = (max - min) / 2f;
         float sweep = fill * MathF.Tau * (clockwise ? -1 : 1);
         const float start = MathF.PI / 2f;
-        var angles = new List<float>();
+        var angles = _angles;
+        angles.Clear();
         int steps = Math.Max(2, (int)MathF.Ceiling(96 * fill));
         for (int i = 0; i <= steps; i++) angles.Add(start + sweep * i / steps);
         // The rectangle's corners, so that a full sweep covers them exactly.
-        foreach (var corner in new[] { new Vector2(half.X, half.Y), new(-half.X, half.Y), new(-half.X, -half.Y), new(half.X, -half.Y) })
+        ReadOnlySpan<Vector2> corners = stackalloc Vector2[] { new(half.X, half.Y), new(-half.X, half.Y), new(-half.X, -half.Y), new(half.X, -half.Y) };
+        foreach (var corner in corners)
         {
             float a = MathF.Atan2(corner.Y, corner.X);
             for (int turn = -2; turn <= 2; turn++)
@@ -371,7 +394,8 @@ public sealed partial class Renderer
         }
         angles.Sort();
         if (clockwise) angles.Reverse();
-        var points = new Vector2[angles.Count + 1];
+        if (_radial.Length < angles.Count + 1) _radial = new Vector2[angles.Count * 2];
+        var points = _radial.AsSpan(0, angles.Count + 1);
         points[0] = centre;
         for (int i = 0; i < angles.Count; i++)
         {
@@ -393,49 +417,34 @@ public sealed partial class Renderer
         var tex = raw.texture is null ? null : TextureOf(raw.texture);
         if (tex is null)
         {
-            WithMatrix(m, () => _gpu.DrawRectangleRec(new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y), ToRay(tint)));
+            using (Under(m)) _gpu.DrawRectangleRec(new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y), ToRay(tint));
             return;
         }
         var uv = raw.uvRect;
         float v0 = uv.Y, v1 = uv.Y + uv.W;
         if (!tex.Rendered) { v0 = 1 - v0; v1 = 1 - v1; }
-        WithMatrix(m, () =>
+        using (Under(m))
         {
             if (tex.Rendered) _gpu.BeginBlendMode(BlendMode.AlphaPremultiply);
             Quad(tex.Texture.Id, min, max, uv.X, v0, uv.X + uv.Z, v1, TintFor(tex, tint));
             if (tex.Rendered) _gpu.EndBlendMode();
-        });
+        }
     }
 
     void DrawLabelInRect(TextLabel label, Matrix4x4 worldToCanvas)
     {
         if (label.Transform is not InterfaceRect rect) { DrawLabel(label, worldToCanvas); return; }
         var (min, max) = rect.LocalRect;
-        var text = Wrap(label.text, label.fontSize, max.X - min.X);
+        var text = _text.Wrapped(label.text, label.fontSize, max.X - min.X);
         float x = label.alignment switch { TextAlign.Left => min.X, TextAlign.Right => max.X, _ => (min.X + max.X) / 2f };
         var m = To4(label.Transform.LocalToWorldMatrix) * worldToCanvas;
-        WithMatrix(m, () => DrawText(text, label.fontSize, label.alignment, new Vector2(x, (min.Y + max.Y) / 2f), ToRay(label.DrawColor)));
+        using (Under(m)) DrawText(text, label.fontSize, label.alignment, new Vector2(x, (min.Y + max.Y) / 2f), ToRay(label.DrawColor));
     }
 
-    /// <summary>Breaks lines between words so that each fits the width (a single long word stays whole).</summary>
-    string Wrap(string text, float size, float width)
+    /// <summary>A label outside any rectangle: centred on its object.</summary>
+    void DrawLabel(TextLabel label, Matrix4x4 worldToCanvas)
     {
-        if (width <= 0 || size <= 0) return text;
-        float spacing = size * 0.02f;
-        bool Fits(string s) => _gpu.MeasureTextEx(_font, s, size, spacing).X <= width;
-        var lines = new List<string>();
-        foreach (var paragraph in text.Split('\n'))
-        {
-            if (Fits(paragraph)) { lines.Add(paragraph); continue; }
-            var line = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && !Fits(candidate)) { lines.Add(line); line = word; }
-                else line = candidate;
-            }
-            lines.Add(line);
-        }
-        return string.Join('\n', lines);
+        var m = To4(label.Transform.LocalToWorldMatrix) * worldToCanvas;
+        using (Under(m)) DrawText(label.text, label.fontSize, label.alignment, Vector2.Zero, ToRay(label.color));
     }
 }

@@ -115,13 +115,16 @@ public sealed class PointerEvents : WorldSystem
     /// <summary>A graphic with its own hit test may answer from anything: a raycast over one is never reused.</summary>
     static bool HasOwnHitTest(Graphic g)
     {
-        var t = g.GetType();
-        lock (OwnHitTest)
+        if (g.HitTestKind == 0)
         {
-            if (!OwnHitTest.TryGetValue(t, out var own))
-                OwnHitTest[t] = own = t.GetMethod(nameof(Graphic.Contains), new[] { typeof(Vector2) })!.DeclaringType != typeof(Graphic);
-            return own;
+            var t = g.GetType();
+            bool own;
+            lock (OwnHitTest)
+                if (!OwnHitTest.TryGetValue(t, out own))
+                    OwnHitTest[t] = own = t.GetMethod(nameof(Graphic.Contains), new[] { typeof(Vector2) })!.DeclaringType != typeof(Graphic);
+            g.HitTestKind = own ? (byte)2 : (byte)1;
         }
+        return g.HitTestKind == 2;
     }
 
     void Note(object part, int seen) => _castParts.Add((part, seen));
