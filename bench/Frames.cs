@@ -26,26 +26,3 @@ public static class Frames
         return 0;
     }
 }
-public static class DrawProbe
-{
-    public static int Run(string[] args)
-    {
-        var world = SceneRig.Boot();
-        SceneRig.Open(world, args[0]);
-        var gpu = new RecordingGpu();
-        using var renderer = new Renderer(world.Content.Root, gpu);
-        var view = Viewport.Of(540, 960);
-        var list = new List<Engine.IDrawable>();
-        for (int i = 0; i < 3000; i++) { renderer.Draw(view); Engine.DrawOrder.Collect(list); }
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        for (int i = 0; i < 3000; i++) Engine.DrawOrder.Collect(list);
-        var collect = sw.Elapsed.TotalMicroseconds / 3000; sw.Restart();
-        int reps = args.Length > 1 ? int.Parse(args[1]) : 3000;
-        for (int i = 0; i < reps; i++) renderer.Draw(view);
-        var draw = sw.Elapsed.TotalMicroseconds / reps; sw.Restart();
-        for (int i = 0; i < 3000; i++) world.Step(1f / 60f);
-        var step = sw.Elapsed.TotalMicroseconds / 3000;
-        Console.WriteLine($"{args[0]}: {list.Count} drawables; collect {collect:0.0} us, draw {draw:0.0} us, step {step:0.0} us");
-        return 0;
-    }
-}

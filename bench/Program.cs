@@ -10,7 +10,6 @@ return args.FirstOrDefault() switch
     "looks" => Looks.Run(args[1..]),
     "frames" => Frames.Run(args[1..]),
     "tour" => Tour.Run(args[1..]),
-    "drawprobe" => DrawProbe.Run(args[1..]),
     _ => RunBenchmarks(args),
 };
 

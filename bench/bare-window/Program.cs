@@ -2,8 +2,15 @@ using System.Numerics;
 using Raylib_cs;
 
 // The game's window without the game: the same flags, size and font (loaded as the game loads it),
-// one frame drawn, then closed. With --seconds N it keeps drawing for N seconds.
-double seconds = args.Length == 2 && args[0] == "--seconds" ? double.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 0;
+// one frame drawn, then closed. With --seconds N it keeps drawing for N seconds; with --screenshot
+// PATH it writes the first frame there and says so, as the game's smoke run does.
+double seconds = 0;
+string? shot = null;
+for (int i = 0; i + 1 < args.Length; i += 2)
+{
+    if (args[i] == "--seconds") seconds = double.Parse(args[i + 1], System.Globalization.CultureInfo.InvariantCulture);
+    else if (args[i] == "--screenshot") shot = args[i + 1];
+}
 
 Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
@@ -21,6 +28,15 @@ do
     Raylib.ClearBackground(new Color(30, 30, 36, 255));
     Raylib.DrawTextEx(font, "Puzzle Packs", new Vector2(60, 400), 96, 2, Color.White);
     Raylib.EndDrawing();
+    if (shot is not null)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, shot);
+        Raylib.UnloadImage(image);
+        Console.Out.WriteLine($"screenshot: {shot}");
+        Console.Out.Flush();
+        shot = null;
+    }
 } while (clock.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose());
 
 Raylib.UnloadFont(font);

@@ -33,6 +33,8 @@ public sealed partial class Host
         Game.GameInfo.Register();
         var world = World.Reset(new WorldOptions { DataDir = _dataDir });
         HookLog();
+        // The scene data is read while the window and the font come up; the first scene waits for it.
+        world.Content.PreloadInBackground();
         world.Scenes.SceneLoaded += s => Console.Out.WriteLine($"scene loaded: {s.Name}");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -43,6 +43,9 @@ public sealed class AudioClip : IAsset
 
     public float Duration => _length / (float)SampleRate;
 
+    /// <summary>Whether the samples have been made yet.</summary>
+    internal bool Made => _samples is not null;
+
     /// <summary>The loudest sample, as an absolute value.</summary>
     public float Peak
     {
