@@ -13,5 +13,9 @@ public static class GameInfo
     public static void Register() => TypeCatalog.AddAssembly(typeof(GameInfo).Assembly);
 
     /// <summary>What runs once the platform services are in place, before the first scene loads.</summary>
-    public static void Boot() => Shell.QualityByRAM.ApplyQualitySettingsByRAM();
+    public static void Boot()
+    {
+        Shell.QualityByRAM.ApplyQualitySettingsByRAM();
+        Shell.ServiceCheck.Install(World.Current);
+    }
 }

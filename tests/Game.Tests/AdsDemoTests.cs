@@ -9,7 +9,6 @@ public class AdsDemoTests
     [Fact]
     public void The_advertising_demo_shows_a_banner_and_counts_only_rewards_watched_to_the_end()
     {
-        GameInfo.Register();
         using var h = new GameHarness();
         h.Load("AdsDemo").Step();
         var status = h.Get<TextLabel>("Card/Status");

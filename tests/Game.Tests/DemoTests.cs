@@ -9,7 +9,6 @@ public class DemoTests
     [Fact]
     public void The_demo_counts_seconds_of_game_time()
     {
-        GameInfo.Register();
         using var h = new GameHarness();
         h.Load("Demo").Step();
         var label = h.Get<TextLabel>("Card/Clock");

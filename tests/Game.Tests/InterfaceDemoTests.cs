@@ -9,7 +9,6 @@ public class InterfaceDemoTests
 {
     static GameHarness Boot()
     {
-        GameInfo.Register();
         var h = new GameHarness();
         h.Load("InterfaceDemo").Step();
         return h;

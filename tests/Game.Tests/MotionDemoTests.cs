@@ -9,7 +9,6 @@ public class MotionDemoTests
     [Fact]
     public void The_motion_demo_pulses_calls_back_throws_confetti_and_plays_its_sounds()
     {
-        GameInfo.Register();
         using var h = new GameHarness();
         h.Load("MotionDemo").Step();
         var button = h.Find("PlayButton").Transform;

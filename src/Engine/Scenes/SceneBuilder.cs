@@ -11,7 +11,8 @@ namespace Engine;
 /// Paths: "A/B/C" starts at a root of the document (the scene, or the template's own root);
 /// "." is the object itself, "./X" a child of it and "../X" a sibling.
 /// A repeated object is built once per copy; in its name, its component fields and its set keys
-/// and values, "{i}" stands for the copy's index from 0 and "{n}" from 1 ("{n:00}" pads).
+/// and values, "{i}" stands for the copy's index from 0 and "{n}" from 1 ("{n:00}" pads), and
+/// "{scene}" for the copy's scene when it repeats over a pack's list.
 /// </summary>
 internal sealed class SceneBuilder
 {
@@ -23,6 +24,9 @@ internal sealed class SceneBuilder
 
     readonly ContentDatabase _content;
     readonly List<Action> _deferred = new();
+    // Run once every field is bound, the instancing files' overrides included, so checks see the final data.
+    readonly List<Action> _loaded = new();
+    readonly RequiredReferences _required = new();
     readonly Stack<string> _templateStack = new();
 
     public SceneBuilder(ContentDatabase content) { _content = content; }
@@ -38,6 +42,7 @@ internal sealed class SceneBuilder
                 roots.Add(o);
             }
         Finish();
+        _required.Check();
         return roots;
     }
 
@@ -53,6 +58,8 @@ internal sealed class SceneBuilder
         // Bindings may add more (nested templates bound by reference), so drain until empty.
         for (int i = 0; i < _deferred.Count; i++) _deferred[i]();
         _deferred.Clear();
+        foreach (var loaded in _loaded) loaded();
+        _loaded.Clear();
     }
 
     SceneObject Instance(string template, string fromFile, long fromLine, string fromPath)
@@ -71,18 +78,26 @@ internal sealed class SceneBuilder
     IEnumerable<SceneObject> BuildCopies(ObjectBlueprint bp, Document doc, SceneObject? parent, string parentPath)
     {
         if (bp.Repeat is not { } r) return new[] { Build(bp, doc, parent, parentPath) };
-        var copies = new List<SceneObject>(r.Count);
-        for (int i = 0; i < r.Count; i++) copies.Add(Build(bp, doc, parent, parentPath, copy: new Copy(i, r)));
+        IReadOnlyList<string>? scenes = null;
+        if (r.Pack is { } pack)
+        {
+            try { scenes = _content.PackScenes(pack); }
+            catch (KeyNotFoundException) { throw new ContentException(bp.File, r.Line, BlueprintReader.Join(parentPath, bp.Name ?? bp.Template ?? "?"), $"repeat.pack: no pack list '{pack}' ({pack}.pack.yaml)"); }
+        }
+        int count = scenes?.Count ?? r.Count;
+        var copies = new List<SceneObject>(count);
+        for (int i = 0; i < count; i++) copies.Add(Build(bp, doc, parent, parentPath, copy: new Copy(i, count, r, scenes?[i])));
         return copies;
     }
 
-    /// <summary>Which copy of a repeated object is being built.</summary>
-    sealed record Copy(int Index, RepeatBlueprint Repeat)
+    /// <summary>Which copy of a repeated object is being built, of how many, and for which scene of a pack.</summary>
+    sealed record Copy(int Index, int Count, RepeatBlueprint Repeat, string? Scene)
     {
-        static readonly System.Text.RegularExpressions.Regex Slot = new(@"\{([in])(?::([^}]*))?\}");
+        static readonly System.Text.RegularExpressions.Regex Slot = new(@"\{(?:([in])(?::([^}]*))?|(scene))\}");
 
         public string Fill(string text) => text.IndexOf('{') < 0 ? text : Slot.Replace(text, m =>
         {
+            if (m.Groups[3].Success) return Scene ?? m.Value;
             int value = m.Groups[1].Value == "i" ? Index : Index + 1;
             return m.Groups[2].Success ? value.ToString(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         });
@@ -107,7 +122,17 @@ internal sealed class SceneBuilder
             }
         }
 
-        public Vector2 Offset => new Vector2(Index % Repeat.Columns, Index / Repeat.Columns) * Repeat.Step;
+        /// <summary>The copy's place on the grid; a last row that is not full is centred when asked.</summary>
+        public Vector2 Offset
+        {
+            get
+            {
+                int columns = Repeat.Columns > 0 ? Repeat.Columns : Count;
+                int row = Index / columns;
+                float shift = Repeat.Centre ? (columns - Math.Min(columns, Count - row * columns)) / 2f : 0f;
+                return new Vector2(Index % columns + shift, row) * Repeat.Step;
+            }
+        }
     }
 
     SceneObject Build(ObjectBlueprint bp, Document doc, SceneObject? parent, string parentPath, bool isTemplateRoot = false, Copy? copy = null)
@@ -154,7 +179,8 @@ internal sealed class SceneBuilder
                 var self = o;
                 _deferred.Add(() => BindAll(c, fields, doc, self, path, bp.File));
             }
-            _deferred.Add(() => SafeLoaded(c, bp.File, cb.Line, path));
+            _loaded.Add(() => SafeLoaded(c, bp.File, cb.Line, path));
+            _required.Note(c, bp.File, cb.Line, path);
         }
         foreach (var child in bp.Children) BuildCopies(child, doc, o, path);
         if (bp.Set is { } set)

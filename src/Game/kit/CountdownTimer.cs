@@ -9,9 +9,11 @@ namespace Game.Kit;
 /// The level countdown. It counts game time down from <see cref="timer"/> seconds as soon as its
 /// object starts, shows minutes and seconds, goes red for the last ten seconds, and at time-up offers
 /// 60 more seconds for a rewarded advertisement. Declining opens the level's lose panel. Levels stop it
-/// on win and lose through <see cref="instance"/>, testing it for presence first.
+/// on win and lose through <see cref="instance"/>, testing it for presence first. The lose sound
+/// needs the scene's <see cref="SoundManagerDorv"/>; the extra time asks the advertising manager
+/// when there is one.
 /// </summary>
-public sealed class CountdownTimer : Behaviour
+public sealed class CountdownTimer : Behaviour, INeedServices
 {
     static WorldLocal<CountdownTimer> _instance;
 
@@ -29,8 +31,8 @@ public sealed class CountdownTimer : Behaviour
     /// <summary>The time-up offer; its first child and that child's first child scale in.</summary>
     public SceneObject? LosePanel;
     /// <summary>The level's lose panel, shown once the offer is declined.</summary>
-    public SceneObject? GameLosePanel;
-    public SceneObject? GameLevelLosepopup;
+    [RequiredInScene] public SceneObject? GameLosePanel;
+    [RequiredInScene] public SceneObject? GameLevelLosepopup;
     /// <summary>Says that no advertisement can be shown; its first child scales in.</summary>
     public SceneObject? NoSponsorPanel;
 
@@ -42,21 +44,26 @@ public sealed class CountdownTimer : Behaviour
     static readonly Color Black = new(0, 0, 0, 1);
     static readonly Color White = new(1, 1, 1, 1);
 
+    public IEnumerable<Type> Needs => [typeof(SoundManagerDorv)];
+
+    // The level's own lose panel is checked with the whole scene: the countdown's template leaves it to the level.
+    protected override void OnLoaded()
+    {
+        if (TimerText is null) throw new InvalidOperationException("TimerText is not set; the time left can't be shown");
+        if (LosePanel is null || FirstChild(LosePanel) is not { } box || box.ChildCount == 0)
+            throw new InvalidOperationException("LosePanel must be set and have a first child that has a first child");
+        if (NoSponsorPanel is null || FirstChild(NoSponsorPanel) is null)
+            throw new InvalidOperationException("NoSponsorPanel must be set and have a first child");
+    }
+
     protected override void Start()
     {
         instance = this;
-        CheckPanels();
         StartTimer();
     }
 
-    void CheckPanels()
-    {
-        if (!TimerText.Exists()) Log.Error($"{Where}: TimerText is not set; the time left can't be shown");
-        if (!LosePanel.Exists() || FirstChild(LosePanel) is not { } box || box.ChildCount == 0)
-            Log.Error($"{Where}: LosePanel must be set and have a first child that has a first child");
-        if (!NoSponsorPanel.Exists() || FirstChild(NoSponsorPanel) is null)
-            Log.Error($"{Where}: NoSponsorPanel must be set and have a first child");
-    }
+    TextLabel Text => TimerText!;
+    SceneObject Offer => LosePanel!;
 
     public void StartTimer()
     {
@@ -88,7 +95,7 @@ public sealed class CountdownTimer : Behaviour
         // A paused routine ends at its next step; if that step hasn't come yet it would count too.
         if (timerRoutine is not null) StopRoutine(timerRoutine);
         timerRoutine = StartRoutine(Countdown());
-        if (TimerText.Exists()) TimerText.color = White;
+        Text.color = White;
         Log.Info("?? Timer Resumed");
     }
 
@@ -104,7 +111,7 @@ public sealed class CountdownTimer : Behaviour
             {
                 timer = Math.Max(timer - Clock.Delta, 0f);
                 ShowTime();
-                if (TimerText.Exists()) TimerText.color = timer <= RedFrom ? Red : Black;
+                Text.color = timer <= RedFrom ? Red : Black;
                 yield return null;
             }
             else if (timer <= 0 && isRunning)
@@ -130,20 +137,16 @@ public sealed class CountdownTimer : Behaviour
         return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, secs);
     }
 
-    void ShowTime()
-    {
-        if (TimerText.Exists()) TimerText.text = Format(timer);
-    }
+    void ShowTime() => Text.text = Format(timer);
 
     // ---- the time-up offer ----
 
     /// <summary>Opens the offer panel; from the time-up the countdown is paused first.</summary>
     public void ShowLosePanel(bool fromTimer)
     {
-        if (!LosePanel.Exists()) return;
-        LosePanel.SetActive(true);
+        Offer.SetActive(true);
         if (fromTimer) PauseGame();
-        if (FirstChild(LosePanel) is not { } box || box.ChildCount == 0) return;
+        var box = FirstChild(Offer)!;
         var inner = box.GetChild(0);
         Tween.Kill(box);
         Tween.Kill(inner);
@@ -162,25 +165,18 @@ public sealed class CountdownTimer : Behaviour
     /// <summary>The offer's decline: closes it, and unless the countdown is still running the level is lost.</summary>
     public void CloseLosePanel()
     {
-        if (!LosePanel.Exists()) return;
-        if (FirstChild(LosePanel) is not { } box) { Closed(); return; }
+        var box = FirstChild(Offer)!;
         Tween.Kill(box);
         Tween.Scale(box, 0f, 0.3f).SetEase(Ease.InBack).SetRealTime().OnComplete(Closed);
     }
 
     void Closed()
     {
-        if (LosePanel.Exists()) LosePanel.SetActive(false);
+        Offer.SetActive(false);
         if (isRunning) return;
-        if (!GameLosePanel.Exists() || !GameLevelLosepopup.Exists())
-        {
-            Log.Error($"{Where}: GameLosePanel and GameLevelLosepopup must be set to show the lose panel");
-            return;
-        }
-        GameLosePanel.SetActive(true);
-        Tween.Scale(GameLevelLosepopup.Transform, 1f, 0.5f).SetEase(Ease.OutBack).OnComplete(() => Log.Info("LevelLoseAim"));
-        if (SoundManagerDorv.Instance.Exists()) SoundManagerDorv.Instance.PlayOneShotTool(ToolsSound.LoseSound);
-        else Log.Error($"{Where}: no SoundManagerDorv in the scene to play the lose sound");
+        GameLosePanel!.SetActive(true);
+        Tween.Scale(GameLevelLosepopup!.Transform, 1f, 0.5f).SetEase(Ease.OutBack).OnComplete(() => Log.Info("LevelLoseAim"));
+        SoundManagerDorv.Instance!.PlayOneShotTool(ToolsSound.LoseSound);
     }
 
     /// <summary>The offer's extra-time button: a rewarded advertisement for 60 more seconds.</summary>
@@ -193,27 +189,23 @@ public sealed class CountdownTimer : Behaviour
 
     void ShowNoSponsor()
     {
-        if (!NoSponsorPanel.Exists()) return;
-        NoSponsorPanel.SetActive(true);
-        if (FirstChild(NoSponsorPanel) is { } box) Tween.Scale(box, 1f, 0.5f).SetEase(Ease.OutBack);
+        NoSponsorPanel!.SetActive(true);
+        Tween.Scale(FirstChild(NoSponsorPanel)!, 1f, 0.5f).SetEase(Ease.OutBack);
     }
 
     /// <summary>The reward: 60 more seconds, the offer closed and the countdown running again.</summary>
     public void AddSixtySeconds()
     {
         timer += ExtraSeconds;
-        if (LosePanel.Exists()) LosePanel.SetActive(false);
+        Offer.SetActive(false);
         ResumeGame();
         ShowTime();
         if (!isRunning) StartTimer();
-        if (TimerText.Exists())
-        {
-            var t = TimerText.Transform;
-            Tween.Kill(t);
-            Tween.Sequence()
-                .Append(Tween.Scale(t, 1.2f, 0.1f).SetEase(Ease.OutBack))
-                .Append(Tween.Scale(t, 1f, 0.2f).SetEase(Ease.InBack));
-        }
+        var t = Text.Transform;
+        Tween.Kill(t);
+        Tween.Sequence()
+            .Append(Tween.Scale(t, 1.2f, 0.1f).SetEase(Ease.OutBack))
+            .Append(Tween.Scale(t, 1f, 0.2f).SetEase(Ease.InBack));
         Log.Info("Added 60 seconds. New time: " + timer.ToString(CultureInfo.InvariantCulture));
     }
 

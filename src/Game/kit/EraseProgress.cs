@@ -24,7 +24,7 @@ public sealed class EraseProgress : Behaviour
 
     protected override void Start() => Init();
 
-    /// <summary>The same set-up as at start.</summary>
+    /// <summary>The same set-up as at start; bound to buttons in scenes.</summary>
     public void InitCalled() => Init();
 
     internal void Init()
@@ -76,7 +76,9 @@ public sealed class EraseProgress : Behaviour
         currentProgress = Card.MeasureProgress();
     }
 
+    /// <summary>For level code; the kit itself reads the field.</summary>
     public float GetProgress() => currentProgress;
 
+    /// <summary>Lets a completed card complete again; for level code.</summary>
     public void ResetProgress() => isCompleted = false;
 }

@@ -5,9 +5,10 @@ namespace Game.Kit;
 /// <summary>
 /// The idle hint: when no listed object has been held for <see cref="maxTimer"/> seconds, the first
 /// listed object (the next step) pulses. Levels remove a step's object by name once it is solved, and
-/// the pulse moves on to the next one.
+/// the pulse moves on to the next one. <see cref="HighlightTimerLBike"/> changes the pulse's size and
+/// the rules for holding, the idle wait's end and a removal.
 /// </summary>
-public sealed class HighlightTimer : Behaviour
+public class HighlightTimer : Behaviour
 {
     static WorldLocal<HighlightTimer> _instance;
 
@@ -25,15 +26,19 @@ public sealed class HighlightTimer : Behaviour
     public bool isPressed;
 
     Routine? pulseRoutine;
-    readonly HighlightPulse _pulse = new();
+    private protected readonly HighlightPulse Pulse = new();
 
-    const float Grow = 1.1f;
+    /// <summary>How much a pulse grows its object.</summary>
+    protected virtual float Grow => 1.1f;
 
     protected override void Start()
     {
-        Instance = this;
+        TakeInstance();
         timer = maxTimer;
     }
+
+    /// <summary>Each kind of timer is its own scene's singleton.</summary>
+    protected virtual void TakeInstance() => Instance = this;
 
     protected override void Update()
     {
@@ -41,53 +46,66 @@ public sealed class HighlightTimer : Behaviour
         timer -= Clock.Delta;
         if (timer > 0) return;
         timer = maxTimer;
-        StopPulse();
-        var top = objectList[0];
-        pulseRoutine = top.Exists() ? StartRoutine(_pulse.Run(top.Transform, Grow)) : null;
+        IdleWaitOver();
     }
 
-    /// <summary>Drops the first listed object of that name (a solved step); the wait starts again.</summary>
+    /// <summary>The held pulse makes way for a new one.</summary>
+    protected virtual void IdleWaitOver()
+    {
+        StopPulse();
+        pulseRoutine = StartPulse();
+    }
+
+    /// <summary>Drops the first listed object of that name (a solved step); a name not listed changes nothing.</summary>
     public void RemoveObjectByName(string objName)
     {
         int i = objectList.FindIndex(o => o is not null && o.Name == objName);
         if (i < 0) return;
         objectList.RemoveAt(i);
+        Removed();
+    }
+
+    /// <summary>After a removal the pulse stops and the wait starts again.</summary>
+    protected virtual void Removed()
+    {
         StopPulse();
         timer = maxTimer;
     }
 
-    public void OnAnyObjectPressed()
+    /// <summary>A listed object is held: the wait stands still, restarted.</summary>
+    public virtual void OnAnyObjectPressed()
     {
         isPressed = true;
         timer = maxTimer;
     }
 
-    public void OnAnyObjectReleased() => isPressed = false;
+    public virtual void OnAnyObjectReleased() => isPressed = false;
 
+    /// <summary>Bound to buttons in scenes.</summary>
     public void ResetTimer() => timer = maxTimer;
+
+    /// <summary>Starts a pulse of the first listed object; none when the list is empty.</summary>
+    protected Routine? StartPulse()
+    {
+        if (objectList.Count == 0 || objectList[0] is not { } top || !top.Exists()) return null;
+        Pulsing(top);
+        return StartRoutine(Pulse.Run(top.Transform, Grow));
+    }
+
+    protected virtual void Pulsing(SceneObject top) { }
 
     void StopPulse()
     {
         if (pulseRoutine is not null) StopRoutine(pulseRoutine);
         pulseRoutine = null;
-        _pulse.RestoreAll();
+        Pulse.RestoreAll();
     }
 
-    // Deactivation ends the pulse's routine; its object must not stay enlarged.
-    protected override void OnDisable() => StopPulse();
-}
-
-/// <summary>Sits on a listed object: while the player holds it, the idle wait stands still.</summary>
-public sealed class HighlightObject : Behaviour, IPointerDownHandler, IPointerUpHandler
-{
-    public HighlightTimer? timerScript;
-
-    protected override void Start()
+    // Switched off, no pulse goes on, and its object must not stay enlarged.
+    protected override void OnDisable()
     {
-        if (!timerScript.Exists()) Log.Error($"{Where}: timerScript is not set, so holding this object won't pause the idle hint");
+        StopAllRoutines();
+        pulseRoutine = null;
+        Pulse.RestoreAll();
     }
-
-    public void OnPointerDown(PointerEventData e) => timerScript.OrNull()?.OnAnyObjectPressed();
-
-    public void OnPointerUp(PointerEventData e) => timerScript.OrNull()?.OnAnyObjectReleased();
 }

@@ -4,19 +4,6 @@ using Engine;
 
 namespace Game.Kit;
 
-/// <summary>One layer of a card that steps through several surfaces.</summary>
-public sealed class MultipleTexuterWorking
-{
-    /// <summary>The image card of this layer.</summary>
-    public SceneObject? SourceCard;
-    /// <summary>Multiplies the brush size when the layer starts (it adds up over layers).</summary>
-    public float brushScale = 1f;
-    /// <summary>Erase when true, restore when false.</summary>
-    public bool isEraseMode;
-    /// <summary>The tool-tip marker of this layer.</summary>
-    public Transform? PaintedPos;
-}
-
 /// <summary>
 /// A surface drawn through a mask that the player rubs with a tool: while the pointer is held, the
 /// brush is stamped at the tool's tip (<see cref="PointedPos"/>), wherever the pointer itself is. The
@@ -319,7 +306,7 @@ public sealed class ScratchCard : Behaviour
         _changed = true;
     }
 
-    /// <summary>A copy of the mask (as the surface's coverage: 255 where it shows).</summary>
+    /// <summary>A copy of the mask (as the surface's coverage: 255 where it shows); for level code.</summary>
     public PixelMask? GetScratchTexture()
     {
         if (RenderTexture is not { } m) return null;
@@ -329,7 +316,7 @@ public sealed class ScratchCard : Behaviour
         return copy;
     }
 
-    /// <summary>Writes an image into the mask, stretched to its size.</summary>
+    /// <summary>Writes an image into the mask, stretched to its size; for level code.</summary>
     public void SetScratchTexture(PixelMask texture)
     {
         if (RenderTexture is not { } m) return;
@@ -363,7 +350,7 @@ public sealed class ScratchCard : Behaviour
         onetime = true;
     }
 
-    /// <summary>Moves the tip to a local position; when it gets there, the card stops rubbing by itself.</summary>
+    /// <summary>Moves the tip to a local position; when it gets there, the card stops rubbing by itself. For level code.</summary>
     public void AnimatePointedPos(Vector3 targetPosition, float duration)
     {
         if (!PointedPos.Exists()) return;
@@ -372,6 +359,7 @@ public sealed class ScratchCard : Behaviour
 
     // ---- layers ----
 
+    /// <summary>Bound to buttons in scenes, as are the two below: the next layer.</summary>
     public void ChangeTroughBtn()
     {
         MultiTexWorkingCaller(btnIncreaseFun);

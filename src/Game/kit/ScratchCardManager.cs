@@ -81,7 +81,7 @@ public sealed class ScratchCardManager : Behaviour
     static Sprite? PictureOf(SceneObject o) =>
         o.GetComponent<Image>()?.sprite ?? o.GetComponent<SpriteRenderer>()?.sprite;
 
-    /// <summary>Changes the brush texture.</summary>
+    /// <summary>Changes the brush texture; for level code.</summary>
     public void SetEraseTexture(Sprite texture)
     {
         EraseTexture = texture;
@@ -89,6 +89,7 @@ public sealed class ScratchCardManager : Behaviour
         else if (Card.Exists() && Card.Eraser is not null) Card.Eraser.mainTexture = texture;
     }
 
+    /// <summary>Covers the card again; for level code.</summary>
     public void ResetScratchCard()
     {
         if (Card.Exists()) Card.ResetRenderTexture();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Kit;
+using Harness;
 using Xunit;
 
 namespace Game.Tests.Kit;
@@ -72,7 +73,7 @@ public class ConfigurableDragTests
     {
         using var h = DragSandbox.Boot();
         var drag = h.Get<DraggingLPyr>("Canvas/DraggingLPyr");
-        drag.Position = OnUpPositionn.CurrentPosition;
+        drag.Position = OnUpPosition.CurrentPosition;
         h.DragBy("Canvas/DraggingLPyr", new Vector2(150, 250));
         var dropped = h.Position("Canvas/DraggingLPyr");
         h.Run(0.6f);
@@ -87,9 +88,9 @@ public class ConfigurableDragTests
     {
         using var h = DragSandbox.Boot(timeScale);
         var drag = h.Get<DraggingLPyr>("Canvas/DraggingLPyr");
-        drag.MovetoStart = Movementt.Fast;
-        drag.Type = PositionTypee.LocalPosition;
-        drag.ClampType = Clampingg.NonClamp;
+        drag.MovetoStart = Movement.Fast;
+        drag.Type = PositionType.LocalPosition;
+        drag.ClampType = Clamping.NonClamp;
         var home = drag.Transform.LocalPosition;
         h.DragBy("Canvas/DraggingLPyr", new Vector2(200, 200));
         var collider = h.Get<BoxCollider>("Canvas/DraggingLPyr");
@@ -116,21 +117,21 @@ public class ConfigurableDragTests
     }
 
     [Theory]
-    [InlineData(PositionTypee.Position, -5.2f, 3f)]
-    [InlineData(PositionTypee.LocalPosition, -450f, 3f)]
-    public void Clamping_keeps_the_item_inside_its_rectangle_and_writes_its_z_on_every_move(PositionTypee space, float x1, float z)
+    [InlineData(PositionType.Position, -5.2f, 3f)]
+    [InlineData(PositionType.LocalPosition, -450f, 3f)]
+    public void Clamping_keeps_the_item_inside_its_rectangle_and_writes_its_z_on_every_move(PositionType space, float x1, float z)
     {
         using var h = DragSandbox.Boot();
         var drag = h.Get<DraggingLPyr>("Canvas/DraggingLPyr");
         drag.Type = space;
         drag.X1 = x1;
         drag.Z = z;
-        if (space == PositionTypee.LocalPosition) { drag.X2 = 450; drag.Y1 = -900; drag.Y2 = 900; }
+        if (space == PositionType.LocalPosition) { drag.X2 = 450; drag.Y1 = -900; drag.Y2 = 900; }
         h.Hold("Canvas/DraggingLPyr", new Vector2(-10, 20), 4);
         var t = drag.Transform;
-        Assert.Equal(z, space == PositionTypee.Position ? t.Position.Z : t.LocalPosition.Z, 3);
+        Assert.Equal(z, space == PositionType.Position ? t.Position.Z : t.LocalPosition.Z, 3);
         h.PointerMove(h.ScreenPointOf("Canvas/DraggingLPyr") + new Vector2(-400, 0), 10);
-        Assert.Equal(x1, space == PositionTypee.Position ? t.Position.X : t.LocalPosition.X, 3);
+        Assert.Equal(x1, space == PositionType.Position ? t.Position.X : t.LocalPosition.X, 3);
         h.PointerUp();
     }
 
@@ -143,6 +144,20 @@ public class ConfigurableDragTests
         Assert.Equal(100, sorting.sortingOrder);
         h.PointerUp();
         Assert.Equal(10, sorting.sortingOrder);
+    }
+
+    [Theory]
+    [InlineData("DraggingLPyr")]
+    [InlineData("Dragging")]
+    [InlineData("Drag_QMZ")]
+    public void A_configurable_drag_whose_item_cannot_switch_its_pointer_hits_is_refused_at_load(string drag)
+    {
+        using var without = new GameHarness(DragSandbox.OneItemScene($"- {drag}", manager: true));
+        Assert.False(without.World.Scenes.LoadNow("S"));
+        Assert.Contains($"Canvas/Item: {drag} rejected its data: {drag} needs a PointerGroup on its item", Assert.Single(without.Errors));
+
+        using var with = new GameHarness(DragSandbox.OneItemScene($"- PointerGroup\n- {drag}", manager: true));
+        Assert.True(with.World.Scenes.LoadNow("S"));
     }
 
     [Fact]

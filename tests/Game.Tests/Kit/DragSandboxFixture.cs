@@ -11,7 +11,6 @@ static class DragSandbox
 
     public static GameHarness Boot(float timeScale = 1f)
     {
-        GameInfo.Register();
         var h = new GameHarness();
         h.Load("DragSandbox").Step();
         h.TimeScale = timeScale;
@@ -23,6 +22,38 @@ static class DragSandbox
     {
         var from = h.ScreenPointOf(path);
         return h.PointerDown(from).PointerMove(from + by, steps);
+    }
+
+    /// <summary>
+    /// A scene "S" of its own: a canvas with a panel (a child that has a child) and one item,
+    /// "Canvas/Item", whose component lines are given, and the scene's sound manager if asked.
+    /// </summary>
+    public static string OneItemScene(string components, bool manager)
+    {
+        var lines = string.Join("", components.Split('\n').Select(l => "          " + l + "\n"));
+        var sounds = manager ? "  - name: Sounds\n    components:\n      - SoundManagerDorv\n" : "";
+        return TestContent.Write(
+            ("scenes.yaml", "scenes: [S]\n"),
+            ("S.scene.yaml", """
+                objects:
+                  - name: Canvas
+                    rect: { size: [1080, 1920] }
+                    components:
+                      - InterfaceRoot
+                    children:
+                      - name: Panel
+                        rect: { size: [10, 10] }
+                        children:
+                          - name: Box
+                            rect: { size: [10, 10] }
+                            children:
+                              - name: Inner
+                                rect: { size: [10, 10] }
+                      - name: Item
+                        rect: { size: [100, 100] }
+                        components:
+
+                """ + lines + sounds));
     }
 
     public static Vector2 Anchored(this GameHarness h, string path) => h.Find(path).Rect!.AnchoredPosition;

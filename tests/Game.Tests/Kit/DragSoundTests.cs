@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Game.Kit;
 using Game.Shell;
+using Harness;
 using Xunit;
 
 namespace Game.Tests.Kit;
@@ -53,23 +54,39 @@ public class DragSoundTests
     }
 
     [Fact]
-    public void Without_a_sound_manager_the_threshold_drags_play_silently_and_the_others_report_the_scene()
+    public void Without_a_sound_manager_the_threshold_drags_play_silently()
     {
         using var h = DragSandbox.Boot();
         World.DestroyImmediate(SoundManagerDorv.Instance!.Object);
         h.ClearSounds();
-        var sprite = h.Position("SpriteDragKelb");
-        h.DragBy("SpriteDragKelb", new Vector2(100, 150));
+        foreach (var item in new[] { "SpriteDragKelb", "SpriteDrag_Pyr" })
+        {
+            var home = h.Position(item);
+            h.DragBy(item, new Vector2(100, 150));
+            Assert.NotEqual(home, h.Position(item));
+        }
         Assert.Empty(h.Errors);
-        Assert.NotEqual(sprite, h.Position("SpriteDragKelb"));
-
-        var home = h.Position("Canvas/Drag_Kelb");
-        h.DragBy("Canvas/Drag_Kelb", new Vector2(100, 150)).Run(0.7f);
-        Assert.Contains(h.Errors, e => e.Contains("Canvas/Drag_Kelb") && e.Contains("SoundManagerDorv"));
-        // The drag itself still works.
-        Assert.True(Vector3.Distance(home, h.Position("Canvas/Drag_Kelb")) < 1e-3f);
-        Assert.True(DragManager.IsFree);
         Assert.Equal(0, h.CountPlayed(Pick));
+    }
+
+    // These sound without asking whether there is a manager, so their scene must have one.
+    [Theory]
+    [InlineData("DraggingLPyr")]
+    [InlineData("Dragging")]
+    [InlineData("Drag_Kelb")]
+    [InlineData("DragTrisk")]
+    [InlineData("CountdownTimer: { TimerText: Canvas/Item, LosePanel: Canvas/Panel, GameLosePanel: Canvas/Panel, GameLevelLosepopup: Canvas/Panel, NoSponsorPanel: Canvas/Panel }")]
+    public void A_scene_without_a_sound_manager_is_an_error_naming_the_piece_that_needs_it(string component)
+    {
+        var name = component.Split(':')[0];
+        using (var without = new GameHarness(DragSandbox.OneItemScene($"- PointerGroup\n- TextLabel\n- {component}", manager: false)))
+        {
+            without.Load("S");
+            Assert.Equal([$"Scene 'S': Canvas/Item ({name}) needs a SoundManagerDorv, and the scene has none"], without.Errors);
+        }
+        using var with = new GameHarness(DragSandbox.OneItemScene($"- PointerGroup\n- TextLabel\n- {component}", manager: true));
+        with.Load("S");
+        Assert.Empty(with.Errors);
     }
 
     [Fact]

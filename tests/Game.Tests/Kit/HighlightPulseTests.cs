@@ -116,4 +116,18 @@ public class HighlightPulseTests
         Assert.Equal(Rest * 1.15f, after.Max(s => s.Scale), 4);
         Assert.Equal(Rest, after[^1].Scale);
     }
+
+    [Theory]
+    [InlineData("HighlightObject", "", "HighlightObject.timerScript is not set; the scene must set it")]
+    [InlineData("HighlightObjectLBike", "{ timerScript: Hints }", "timerScript must be the bike level's HighlightTimerLBike, not HighlightTimer")]
+    public void A_holder_without_its_own_kind_of_timer_is_refused_at_load(string holder, string fields, string problem)
+    {
+        var root = TestContent.Write(("scenes.yaml", "scenes: [S]\n"), ("S.scene.yaml",
+            $"objects:\n  - {{ name: Hints, components: [HighlightTimer] }}\n  - name: Star\n    components:\n      - {holder}: {fields}\n"));
+        using var h = new GameHarness(root);
+        Assert.False(h.World.Scenes.LoadNow("S"));
+        var error = Assert.Single(h.Errors);
+        Assert.Contains("S.scene.yaml:5: Star:", error);
+        Assert.Contains(problem, error);
+    }
 }

@@ -12,7 +12,6 @@ static class KitSandbox
     /// <summary>Loads the sandbox and steps its first frame (every start), at <paramref name="dt"/>.</summary>
     public static GameHarness Open(float dt = GameHarness.Frame, Action<GameHarness>? before = null)
     {
-        GameInfo.Register();
         var h = new GameHarness();
         // The remote values the game ships, so that the advertising manager loads its videos.
         foreach (var key in new[] { "ShowAllAds", "ShowAppOpen", "ShowSmartBanners" }) h.RemoteConfig.Server[key] = true;

@@ -88,10 +88,10 @@ public class LockedDragTests
     }
 
     [Theory]
-    [InlineData(ReturnType.Smooth, 0.3f, false)]
-    [InlineData(ReturnType.Smooth, 0.65f, true)]
-    [InlineData(ReturnType.Fast, 0f, true)]
-    public void Drag_Kelb_returns_at_once_or_over_0_6_s(ReturnType kind, float after, bool home)
+    [InlineData(Movement.Smooth, 0.3f, false)]
+    [InlineData(Movement.Smooth, 0.65f, true)]
+    [InlineData(Movement.Fast, 0f, true)]
+    public void Drag_Kelb_returns_at_once_or_over_0_6_s(Movement kind, float after, bool home)
     {
         using var h = DragSandbox.Boot();
         h.Get<Drag_Kelb>("Canvas/Drag_Kelb").returnType = kind;

@@ -27,7 +27,6 @@ sealed class ScratchRig : IDisposable
         bool cutOff = false, ScratchCard.Quality quality = ScratchCard.Quality.High, Action<ScratchRig>? configure = null,
         bool spriteSurface = false)
     {
-        GameInfo.Register();
         H = new GameHarness();
         Size = size ?? new Vector2(100, 100);
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };

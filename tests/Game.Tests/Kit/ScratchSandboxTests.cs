@@ -11,7 +11,6 @@ public class ScratchSandboxTests
     [Fact]
     public void The_sponge_wipes_the_window_where_its_tip_goes_and_a_press_elsewhere_rubs_there_only()
     {
-        GameInfo.Register();
         using var h = new GameHarness();
         h.Load("ScratchSandbox").Step();
         h.Run(0.3f);

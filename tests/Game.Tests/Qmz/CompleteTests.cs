@@ -1,10 +1,39 @@
+using System.Numerics;
 using Engine;
+using Game.Packs.Qmz;
 using Xunit;
 
 namespace Game.Tests.Qmz;
 
 public class CompleteTests
 {
+    [Fact]
+    public void A_step_says_its_line_drops_its_hint_bursts_where_it_happened_and_counts_once()
+    {
+        using var f = new QmzFixture("QmzFrameTest");
+        var voice = f.H.World.Content.Asset<AudioClip>("QMZ.HintChime");
+        var pool = ParticlePool_QMZ.Instance!;
+
+        f.Holder.Step("Step1", voice, new Vector3(1, 2, 0));
+
+        Assert.Equal("QMZ.HintChime", f.Holder.ActionText!.text);
+        Assert.True(f.Holder.ActionText.Object.ActiveSelf);
+        Assert.Equal(1, f.H.CountPlayed("QMZ.HintChime"));
+        Assert.Equal(["Step2"], f.Holder.Hints.Select(e => e.Name));
+        Assert.Equal(1, f.Holder.startCounter);
+        Assert.Equal("1", f.Ui("HUD/Progress/Done").GetComponent<TextLabel>()!.text);
+        Assert.Equal(9, pool.pool.Count);
+        Assert.Contains(f.H.Find("QMZ_Level/ParticlePool").Transform.Children, c => c.Object.ActiveSelf && c.Position == new Vector3(1, 2, 0));
+
+        // A step with nothing to say, no entry and no burst only counts.
+        f.Holder.Step();
+        Assert.Equal(2, f.Holder.startCounter);
+        Assert.Equal(["Step2"], f.Holder.Hints.Select(e => e.Name));
+        Assert.Equal(1, f.H.CountPlayed("QMZ.HintChime"));
+        Assert.Equal(9, pool.pool.Count);
+        Assert.Empty(f.H.Errors);
+    }
+
     [Fact]
     public void The_last_step_switches_the_buttons_off_at_once_and_opens_the_complete_panel_a_real_second_later_at_time_scale_0_1()
     {

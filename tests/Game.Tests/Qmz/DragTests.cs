@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Kit;
 using Game.Packs.Qmz;
 using Xunit;
 
@@ -55,7 +56,7 @@ public class DragTests
     [Fact]
     public void Kept_where_dropped_and_drawn_on_top_with_current_position()
     {
-        using var h = DragBench.Open(d => d.Position = OnUpPosition_QMZ.CurrentPosition);
+        using var h = DragBench.Open(d => d.Position = OnUpPosition.CurrentPosition);
         h.Drag(h.Screen(Home), h.Screen(new Vector2(0, 100))).Run(1f);
         Assert.Equal(new Vector2(0, 100), h.ItemRect().AnchoredPosition);
         Assert.Equal(Drag_QMZ.HeldSortingOrder, h.Get<InterfaceRoot>(DragBench.Item).sortingOrder);
@@ -64,7 +65,7 @@ public class DragTests
     [Fact]
     public void Fast_return_jumps_home_when_the_window_ends_and_restores_the_sorting()
     {
-        using var h = DragBench.Open(d => d.MovetoStart = Movement_QMZ.Fast);
+        using var h = DragBench.Open(d => d.MovetoStart = Movement.Fast);
         h.Drag(h.Screen(Home), h.Screen(new Vector2(0, 100)));
         Assert.Equal(Drag_QMZ.HeldSortingOrder, h.Get<InterfaceRoot>(DragBench.Item).sortingOrder);
         h.Run(0.21f);
@@ -78,9 +79,9 @@ public class DragTests
         // Local clamp: x in [-400, 100], y in [-500, 500].
         using var h = DragBench.Open(d =>
         {
-            d.ClampType = Clamping_QMZ.Clamp;
+            d.ClampType = Clamping.Clamp;
             d.X1 = -4f; d.X2 = 1f; d.Y1 = -5f; d.Y2 = 5f; d.Z = 0;
-            d.Position = OnUpPosition_QMZ.CurrentPosition;
+            d.Position = OnUpPosition.CurrentPosition;
         });
         // Local positions on a child of the canvas are reference pixels.
         var drag = h.Get<Drag_QMZ>(DragBench.Item);
@@ -111,7 +112,7 @@ public class DragTests
     [Fact]
     public void Mirrors_by_side_of_the_dividing_x()
     {
-        using var h = DragBench.Open(d => { d.Rotate = RotatePoint_QMZ.Yes; d.RotateX = -200; d.Position = OnUpPosition_QMZ.CurrentPosition; });
+        using var h = DragBench.Open(d => { d.Rotate = RotatePoint.Yes; d.RotateX = -200; d.Position = OnUpPosition.CurrentPosition; });
         // Held still until the press pulse has settled the scale.
         h.PointerDown(h.Screen(Home)).Run(0.2f).PointerMove(h.Screen(new Vector2(-350, -400)), 3);
         Assert.Equal(-1f, h.ItemRect().LocalScale.X, 3);
@@ -121,9 +122,21 @@ public class DragTests
     }
 
     [Fact]
+    public void Crossing_the_dividing_x_during_the_press_pulse_still_leaves_the_item_mirrored()
+    {
+        using var h = DragBench.Open(d => { d.Rotate = RotatePoint.Yes; d.RotateX = -310; d.Position = OnUpPosition.CurrentPosition; });
+        // Across the line within the pulse's tenth of a second; the pulse must not write the old side back.
+        h.PointerDown(h.Screen(Home)).PointerMove(h.Screen(Home + new Vector2(-60, 0)), 2);
+        h.Run(0.3f);
+        Assert.Equal(-1f, h.ItemRect().LocalScale.X, 3);
+        Assert.False(h.Get<Drag_QMZ>(DragBench.Item).punchAnimationPlayed);
+        h.PointerUp();
+    }
+
+    [Fact]
     public void Pivot_grab_puts_the_item_under_the_pointer_at_the_press()
     {
-        using var h = DragBench.Open(d => d.GrabArea = GrabPoint_QMZ.Pivot);
+        using var h = DragBench.Open(d => d.GrabArea = GrabPoint.Pivot);
         h.PointerDown(h.Screen(Home + new Vector2(60, -50)));
         Assert.Equal(-240f, h.ItemRect().AnchoredPosition.X, 2);
         Assert.Equal(-450f, h.ItemRect().AnchoredPosition.Y, 2);

@@ -10,7 +10,7 @@ public class HintTests
     [Fact]
     public void With_one_hint_a_press_shows_the_next_step_then_spends_it_and_shows_the_video_badge()
     {
-        using var f = new QmzFixture("QmzFrameTest", wallet: 1, beforeStart: QmzFixture.WithHints(2));
+        using var f = new QmzFixture("QmzFrameTest", wallet: 1);
         var count = f.Ui("HUD/HintButton/Count/Text");
         Assert.Equal("1", count.GetComponent<TextLabel>()!.text);
         f.H.Run(0.3f); // the popup has shrunk away after the start
@@ -40,7 +40,7 @@ public class HintTests
     [InlineData(2, 1)]
     public void Presses_while_a_hint_shows_are_ignored_and_the_wallet_never_goes_below_zero(int wallet, int after)
     {
-        using var f = new QmzFixture("QmzFrameTest", wallet: wallet, beforeStart: QmzFixture.WithHints(2));
+        using var f = new QmzFixture("QmzFrameTest", wallet: wallet);
         f.H.Run(0.3f);
 
         // The backdrop takes presses once it is up, so the later ones come straight to the handler
@@ -71,7 +71,7 @@ public class HintTests
     [InlineData(-2)]
     public void An_empty_wallet_plays_a_video_whose_reward_refills_it_to_three_without_showing_a_hint(int wallet)
     {
-        using var f = new QmzFixture("QmzFrameTest", wallet: wallet, ads: true, beforeStart: QmzFixture.WithHints(2));
+        using var f = new QmzFixture("QmzFrameTest", wallet: wallet, ads: true);
         Assert.True(f.Ui("HUD/HintButton/RewardedIcon").ActiveSelf);
 
         f.H.Click(HintButton);
@@ -90,7 +90,7 @@ public class HintTests
     [Fact]
     public void With_no_hint_entry_left_a_press_does_nothing()
     {
-        using var f = new QmzFixture("QmzFrameTest", wallet: 2);
+        using var f = new QmzFixture("QmzFrameTest", wallet: 2, beforeStart: QmzFixture.NoHints);
         f.H.Run(0.3f).ClearSounds();
         f.H.Click(HintButton).Run(1f);
         Assert.Equal(2, f.H.Prefs.GetInt("Hint"));

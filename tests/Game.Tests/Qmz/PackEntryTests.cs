@@ -11,7 +11,6 @@ public class PackEntryTests
     [Fact]
     public void From_the_menu_the_pack_opens_its_select_screen_where_a_claim_adds_a_hint_and_a_pick_opens_the_level()
     {
-        GameInfo.Register();
         using var h = new GameHarness();
         foreach (var (key, on) in Shell.AdsFixture.ShippedRemoteValues) h.RemoteConfig.Server[key] = on;
         // A returning player: the daily reward opens by itself only at the very first start.

@@ -12,7 +12,6 @@ sealed class AdsFixture : IDisposable
 
     public AdsFixture()
     {
-        GameInfo.Register();
         H = new GameHarness();
         foreach (var (key, on) in ShippedRemoteValues) H.RemoteConfig.Server[key] = on;
     }

@@ -74,7 +74,6 @@ public class InternetCheckerTests
     [Fact]
     public void A_loading_screen_during_an_outage_runs_at_full_speed_and_the_reconnection_restores_the_speed_the_outage_began_with()
     {
-        GameInfo.Register();
         using var h = new Harness.GameHarness();
         h.Load("Splash");
         h.RunUntil(() => h.ActiveScene == "MainMenu", 6f);

@@ -9,7 +9,6 @@ public class LoaderTests
 {
     static GameHarness Boot()
     {
-        GameInfo.Register();
         return new GameHarness();
     }
 

@@ -12,7 +12,6 @@ public class MainMenuRewardTests
 
     static GameHarness Launch(string dir, DateTimeOffset now)
     {
-        GameInfo.Register();
         var h = new GameHarness(dataDir: dir);
         DailyReward.Clock = new ManualClock(now);
         h.Load("Splash");

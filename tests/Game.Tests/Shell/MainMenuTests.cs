@@ -10,7 +10,6 @@ public class MainMenuTests
 {
     static GameHarness Boot()
     {
-        GameInfo.Register();
         var h = new GameHarness();
         // A returning player: the daily reward opens by itself only at the very first start.
         h.Prefs.SetInt("DailyReward", 1);
@@ -100,7 +99,6 @@ public class MainMenuTests
     [Fact]
     public void Each_visit_sends_the_menu_event_and_shows_both_banners_and_only_the_first_of_a_launch_shows_the_app_open()
     {
-        GameInfo.Register();
         using var h = new GameHarness();
         foreach (var (key, on) in AdsFixture.ShippedRemoteValues) h.RemoteConfig.Server[key] = on;
         h.Prefs.SetInt("AppOpen", 1);   // left from the last launch: the entry splash makes it due again

@@ -9,7 +9,6 @@ public class QualityAndHapticsTests
 {
     static GameHarness Harness()
     {
-        GameInfo.Register();
         return new GameHarness();
     }
 

@@ -21,7 +21,6 @@ sealed class UnlockRig : IDisposable
 
     public UnlockRig()
     {
-        GameInfo.Register();
         H = new GameHarness(persistent: true);
         foreach (var (key, on) in AdsFixture.ShippedRemoteValues) H.RemoteConfig.Server[key] = on;
         H.Prefs.SetInt("AppOpen", 1);

@@ -26,7 +26,6 @@ sealed class ShellFixture : IDisposable
 
     public ShellFixture(string? dataDir = null)
     {
-        GameInfo.Register();
         H = new GameHarness(dataDir: dataDir);
         DailyReward.Clock = Clock;
         // A plain scene to stand on, so what the test places leaves with it.

@@ -9,7 +9,6 @@ public class SoundManagerTests
 {
     static GameHarness Harness()
     {
-        GameInfo.Register();
         return new GameHarness();
     }
 

@@ -9,7 +9,6 @@ public class SplashTests
 {
     static GameHarness Boot()
     {
-        GameInfo.Register();
         return new GameHarness();
     }
 

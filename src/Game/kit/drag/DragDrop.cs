@@ -33,9 +33,7 @@ public sealed class DragDrop : Behaviour, IPointerDownHandler, IDragHandler, IPo
 
     public void OnDrag(PointerEventData e)
     {
-        if (RT is not { } rect) return;
-        float factor = (canvas.OrNull() ?? InterfaceRoot.Of(Object))?.ScaleFactor ?? 1f;
-        rect.AnchoredPosition += e.Delta / (factor > 0 ? factor : 1f);
+        if (RT is { } rect) InterfaceMoves.ByDelta(rect, e.Delta, canvas.OrNull() ?? InterfaceRoot.Of(Object));
     }
 
     public void OnPointerUp(PointerEventData e)

@@ -2,13 +2,6 @@ using Engine;
 
 namespace Game.Kit;
 
-/// <summary>Raise the sorting order of an item while it is dragged.</summary>
-public enum DragObBjjj { No = 0, Yes = 1 }
-
-public enum ReturnToStartYesNo { No = 0, Yes = 1 }
-
-public enum ReturnType { Smooth = 0, Fast = 1 }
-
 /// <summary>
 /// The lock that keeps locked interface drags and sprite drags from running at once: one flag for
 /// a running sprite drag, one for a running interface drag. A drag starts only while both are clear.
@@ -38,29 +31,13 @@ public static class DragManager
     public static bool IsFree => !L.Sprite && !L.UI;
 
     /// <summary>Raises the interface flag for <paramref name="owner"/> if the lock is free.</summary>
-    internal static bool TryTakeUI(Behaviour owner)
-    {
-        var l = L;
-        if (l.Sprite || l.UI) return false;
-        l.UI = true;
-        l.UIOwner = owner;
-        return true;
-    }
+    internal static bool TryTakeUI(Behaviour owner) => L.TryTake(owner, sprite: false);
 
     /// <summary>Raises the sprite flag for <paramref name="owner"/> if the lock is free.</summary>
-    internal static bool TryTakeSprite(Behaviour owner)
-    {
-        var l = L;
-        if (l.Sprite || l.UI) return false;
-        l.Sprite = true;
-        l.SpriteOwner = owner;
-        return true;
-    }
+    internal static bool TryTakeSprite(Behaviour owner) => L.TryTake(owner, sprite: true);
 
     /// <summary>The interface flag is raised and was raised by <paramref name="owner"/>.</summary>
     internal static bool HoldsUI(Behaviour owner) => L.UI && L.UIOwner == owner;
-
-    internal static bool HoldsSprite(Behaviour owner) => L.Sprite && L.SpriteOwner == owner;
 
     /// <summary>Lowers whichever flag <paramref name="owner"/> raised; flags raised by others stay.</summary>
     internal static void Release(Behaviour owner)
@@ -76,4 +53,12 @@ public sealed class DragLock : WorldSystem
 {
     internal bool Sprite, UI;
     internal Behaviour? SpriteOwner, UIOwner;
+
+    internal bool TryTake(Behaviour owner, bool sprite)
+    {
+        if (Sprite || UI) return false;
+        if (sprite) { Sprite = true; SpriteOwner = owner; }
+        else { UI = true; UIOwner = owner; }
+        return true;
+    }
 }

@@ -3,23 +3,20 @@ using Game.Shell;
 
 namespace Game.Kit;
 
-/// <summary>The drags' sounds, through the scene's keyed sound manager.</summary>
+/// <summary>
+/// The drags' sounds, through the scene's keyed sound manager. The drags that always sound name it
+/// among their needed services (<see cref="INeedServices"/>); the two threshold sprite drags sound
+/// only where a manager happens to be.
+/// </summary>
 internal static class DragSounds
 {
-    /// <summary>The pick sound. The scene must have a sound manager; a missing one is reported, not thrown.</summary>
-    public static void Pick(Behaviour from) => Manager(from)?.PlayOneShotTool(ToolsSound.pickSound);
+    static SoundManagerDorv Manager => SoundManagerDorv.Instance!;
+
+    public static void Pick() => Manager.PlayOneShotTool(ToolsSound.pickSound);
 
     /// <summary>The pick sound if the scene has a sound manager; silent otherwise.</summary>
     public static void PickIfManager() => SoundManagerDorv.Instance.OrNull()?.PlayOneShotTool(ToolsSound.pickSound);
 
     /// <summary>Stops the manager's main loop (channel 0).</summary>
-    public static void StopMainLoop(Behaviour from) => Manager(from)?.StopLoopAudioSource();
-
-    static SoundManagerDorv? Manager(Behaviour from)
-    {
-        var m = SoundManagerDorv.Instance;
-        if (m.Exists()) return m;
-        Log.Error($"{from.Where}: the scene has no SoundManagerDorv");
-        return null;
-    }
+    public static void StopMainLoop() => Manager.StopLoopAudioSource();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Shell;
 
 namespace Game.Kit;
 
@@ -8,7 +9,7 @@ namespace Game.Kit;
 /// sound at press and release, and glides back to the home it took at its first press over 0.2 s.
 /// Its collision area is off while the mouse is down.
 /// </summary>
-public sealed class DragTrisk : Behaviour, IMouseDownHandler, IMouseDragHandler, IMouseUpHandler
+public sealed class DragTrisk : Behaviour, IMouseDownHandler, IMouseDragHandler, IMouseUpHandler, INeedServices
 {
     /// <summary>Move in world space at the item's screen depth instead of by local position.</summary>
     public bool isCanvasObject;
@@ -28,6 +29,8 @@ public sealed class DragTrisk : Behaviour, IMouseDownHandler, IMouseDragHandler,
 
     SpriteRenderer? _sprite;
 
+    public IEnumerable<Type> Needs => [typeof(SoundManagerDorv)];
+
     protected override void Start()
     {
         _sprite = GetComponent<SpriteRenderer>();
@@ -39,7 +42,7 @@ public sealed class DragTrisk : Behaviour, IMouseDownHandler, IMouseDragHandler,
     {
         SetAnimator(false);
         if (_sprite.Exists()) _sprite.sortingOrder = 100;
-        DragSounds.Pick(this);
+        DragSounds.Pick();
         SetArea(false);
         if (MouseDownSFX.Exists()) MouseDownSFX.Play();
         if (!isPosAssigned)
@@ -82,25 +85,28 @@ public sealed class DragTrisk : Behaviour, IMouseDownHandler, IMouseDragHandler,
     {
         SetAnimator(true);
         if (_sprite.Exists()) _sprite.sortingOrder = sortingOrder;
-        DragSounds.Pick(this);
+        DragSounds.Pick();
         SetArea(true);
-        if (restPos && !isdone) Tween.MoveLocal(Transform, new Vector3(InitialPosition, 0), 0.2f);
+        if (restPos && !isdone) GoHome(0.2f);
     }
 
     protected override void OnDisable()
     {
-        if (isPosAssigned) Tween.MoveLocal(Transform, new Vector3(InitialPosition, 0), 0.2f);
+        if (isPosAssigned) GoHome(0.2f);
     }
 
     /// <summary>Sends the item home over 0.5 s and forgets that home; the next press takes a new one.</summary>
     public void BackToPos()
     {
         isCanvasObject = false;
-        Tween.MoveLocal(Transform, new Vector3(InitialPosition, 0), 0.5f);
+        GoHome(0.5f);
         isPosAssigned = false;
     }
 
+    /// <summary>Bound in scenes; does nothing.</summary>
     public void DisableObjects() { }
+
+    void GoHome(float seconds) => Tween.MoveLocal(Transform, new Vector3(InitialPosition, 0), seconds);
 
     void SetAnimator(bool on)
     {

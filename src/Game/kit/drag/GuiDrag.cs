@@ -53,8 +53,7 @@ public sealed class GuiDrag : Behaviour, IBeginDragHandler, IDragHandler, IEndDr
     public void OnDrag(PointerEventData e)
     {
         if (!isGragalb || rectTransform is not { } rect) return;
-        float factor = Canvas.Exists() ? Canvas.ScaleFactor : 1f;
-        rect.AnchoredPosition += e.Delta / (factor > 0 ? factor : 1f);
+        InterfaceMoves.ByDelta(rect, e.Delta, Canvas);
         if (isRotateToScreen) Tilt(Clock.Delta);
     }
 

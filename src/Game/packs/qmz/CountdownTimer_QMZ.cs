@@ -9,7 +9,7 @@ namespace Game.Packs.Qmz;
 /// level's buttons off and opens the time-up panel, whose extra-time button buys a fresh 60 s for a
 /// rewarded advertisement. Once the level is won the countdown stops for good.
 /// </summary>
-public sealed class CountdownTimer_QMZ : Behaviour
+public sealed class CountdownTimer_QMZ : Behaviour, INeedServices
 {
     static WorldLocal<CountdownTimer_QMZ> _instance;
 
@@ -30,15 +30,14 @@ public sealed class CountdownTimer_QMZ : Behaviour
     bool _running;
     bool _stoppedForGood;
 
+    public IEnumerable<Type> Needs => [typeof(UI_Panels_QMZ), typeof(ScaleYoyo_QMZ)];
+
     /// <summary>The countdown counts. Settings and the complete panel write this; once stopped for good it stays false.</summary>
     public bool isRunning
     {
         get => _running;
         set => _running = value && !_stoppedForGood;
     }
-
-    /// <summary>The level is won: nothing counts or expires any more, whoever asks to resume.</summary>
-    public bool StoppedForGood => _stoppedForGood;
 
     protected override void Awake()
     {

@@ -4,13 +4,15 @@ using Game.Shell;
 namespace Game.Packs.Qmz;
 
 /// <summary>The level's spoken hint, played when a hint display ends. Deactivate its object to silence it.</summary>
-public sealed class HintSounds_QMZ : Behaviour
+public sealed class HintSounds_QMZ : Behaviour, INeedServices
 {
     static WorldLocal<HintSounds_QMZ> _instance;
 
     public static HintSounds_QMZ? instance => _instance.Value.OrNull();
 
     public AudioClip? HintAudio;
+
+    public IEnumerable<Type> Needs => [typeof(SoundManager_QMZ)];
 
     protected override void Awake() => _instance.Value = this;
 
@@ -19,10 +21,4 @@ public sealed class HintSounds_QMZ : Behaviour
         if (!Object.ActiveInHierarchy || HintAudio is null) return;
         SoundManager_QMZ.Instance!.PlayOnShotTool(HintAudio);
     }
-}
-
-/// <summary>Links a thing of a level to its hint entry, for the scene's own bookkeeping.</summary>
-public sealed class HintMatching_QMZ : Behaviour
-{
-    public SceneObject? Hint;
 }

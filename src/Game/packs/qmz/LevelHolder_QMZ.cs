@@ -7,9 +7,10 @@ namespace Game.Packs.Qmz;
 /// <summary>
 /// A QMZ level's progress: counts solved steps against the target, shows the count and a fill bar,
 /// keeps the ordered hint entries and the action caption, and opens the complete panel a second of
-/// real time after the last step.
+/// real time after the last step. The level's <see cref="LevelData_QMZ"/> block sets it up; a step
+/// that succeeds is one call of <see cref="Step"/>.
 /// </summary>
-public sealed class LevelHolder_QMZ : Behaviour
+public sealed class LevelHolder_QMZ : Behaviour, INeedServices
 {
     static WorldLocal<LevelHolder_QMZ> _instance;
 
@@ -29,19 +30,43 @@ public sealed class LevelHolder_QMZ : Behaviour
     public Sprite? LevelCompleteSprite;
     /// <summary>The unlock id that the panel's skip marks; null marks nothing.</summary>
     public string? levelName;
+    /// <summary>The frame's hint entry, copied once for each step of the level's data.</summary>
+    public SceneObject? hintEntry;
+    /// <summary>Where the hint entries go: the hint popup.</summary>
+    public Transform? hintList;
 
     /// <summary>Set by a step before <see cref="HintRemove"/>: the name of the entry to drop.</summary>
     [NotSceneField] public string? hintName;
     /// <summary>The fill share of one step.</summary>
     [NotSceneField] public float fillBarFixAmount;
 
+    public IEnumerable<Type> Needs => [typeof(UI_Panels_QMZ), typeof(CountdownTimer_QMZ), typeof(SoundManager_QMZ), typeof(ParticlePool_QMZ)];
+
+    protected override void OnLoaded()
+    {
+        if (ActionText is null) throw new InvalidOperationException("ActionText is not set");
+        if (hintEntry is null) throw new InvalidOperationException("hintEntry is not set");
+        if (hintList is null) throw new InvalidOperationException("hintList is not set");
+    }
+
     protected override void Awake()
     {
         _instance.Value = this;
-        // The level completes when the count equals the target, so a target below 1 is never met.
-        // Checked here rather than at load, so that a scene's overrides of the frame are seen too.
-        if (targetCounter < 1)
-            Log.Error($"{Where} in scene '{Object.Scene?.Name}': targetCounter must be at least 1, not {targetCounter}; the level can't be completed");
+        // The frame's own file has no level, so this is checked once the level's scene is up.
+        if (GetComponentInParent<LevelData_QMZ>(true) is null)
+            Log.Error($"{Where} in scene '{Object.Scene?.Name}': the level has no LevelData_QMZ block on its QMZ_Level frame, so it has no target, hints or length");
+    }
+
+    /// <summary>One hint entry per step, in step order, named by its marker; no fixed number.</summary>
+    internal void MakeHints(IEnumerable<(string Marker, string Text)> steps)
+    {
+        foreach (var (marker, text) in steps)
+        {
+            var entry = World.Instantiate(hintEntry!, hintList);
+            entry.Name = marker;
+            if (entry.GetComponentInChildren<TextLabel>(true) is { } label) label.text = text;
+            Hints.Add(entry);
+        }
     }
 
     protected override void Start()
@@ -49,21 +74,56 @@ public sealed class LevelHolder_QMZ : Behaviour
         if (startCounterText.Exists()) startCounterText.text = startCounter.ToString();
         if (targetCounterText.Exists()) targetCounterText.text = targetCounter.ToString();
         fillBarFixAmount = 1f / targetCounter;
-        if (ActionText.Exists())
+        ActionText!.Object.SetActive(true);
+        if (CaptionBox is { } box)
         {
-            ActionText.Object.SetActive(true);
-            if (CaptionBox is { } box)
-            {
-                box.LocalScale = Vector3.Zero;
-                Tween.Scale(box, 0.65f, 0.15f).SetEase(Ease.OutQuad);
-            }
+            box.LocalScale = Vector3.Zero;
+            Tween.Scale(box, 0.65f, 0.15f).SetEase(Ease.OutQuad);
         }
         var panels = UI_Panels_QMZ.instance!;
         if (panels.LevelFailImage.Exists()) panels.LevelFailImage.sprite = LevelFailSprite;
         if (panels.LevelCompleteImage.Exists()) panels.LevelCompleteImage.sprite = LevelCompleteSprite;
     }
 
-    Transform? CaptionBox => ActionText.OrNull()?.Transform.Parent;
+    Transform? CaptionBox => ActionText!.Transform.Parent;
+
+    /// <summary>
+    /// A step that succeeds, in one call: the caption shows the voice line's name and the line plays,
+    /// the hint entry named <paramref name="hint"/> goes, the success burst plays at
+    /// <paramref name="burstAt"/>, and the step counts. Leave out what the step doesn't have.
+    /// </summary>
+    public void Step(string? hint = null, AudioClip? voice = null, Vector3? burstAt = null)
+    {
+        Say(voice);
+        DropHint(hint);
+        if (burstAt is { } at) ParticlePool_QMZ.Instance!.PlayParticle(at);
+        Progress();
+    }
+
+    /// <summary>Shows a voice line's name as the caption and plays the line; none does nothing.</summary>
+    public void Say(AudioClip? voice)
+    {
+        if (voice is null) return;
+        ActionText!.text = voice.Name;
+        ActionText.Object.SetActive(true);
+        SoundManager_QMZ.Instance!.PlayOnShotTool(voice);
+    }
+
+    /// <summary>Drops the first hint entry of that name (through <see cref="hintName"/>); none drops nothing.</summary>
+    public void DropHint(string? name)
+    {
+        if (name is null) return;
+        hintName = name;
+        HintRemove();
+    }
+
+    /// <summary>What a step shows popping in: switched on, and grown from nothing to its size.</summary>
+    public static Tween PopIn(SceneObject picture, Vector3 size, float seconds)
+    {
+        picture.SetActive(true);
+        picture.Transform.LocalScale = Vector3.Zero;
+        return Tween.Scale(picture.Transform, size, seconds).SetEase(Ease.OutQuad);
+    }
 
     /// <summary>Counts one solved step; the step that meets the target completes the level.</summary>
     public void Progress()
@@ -75,7 +135,7 @@ public sealed class LevelHolder_QMZ : Behaviour
         if (startCounter == targetCounter)
         {
             // A won level can't run out of time in the second before its panel opens.
-            CountdownTimer_QMZ.instance.OrNull()?.StopForGood();
+            CountdownTimer_QMZ.instance!.StopForGood();
             UI_Panels_QMZ.instance!.DisbleButton();
             LevelCompleted();
         }

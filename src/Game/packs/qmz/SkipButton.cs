@@ -4,10 +4,12 @@ using Game.Shell;
 namespace Game.Packs.Qmz;
 
 /// <summary>A stand-alone skip: the next scene for a rewarded advertisement, or for free through <see cref="Continue"/>.</summary>
-public sealed class SkipButton : Behaviour
+public sealed class SkipButton : Behaviour, INeedServices
 {
     /// <summary>The unlock id that the skip marks; null marks nothing.</summary>
     public string? levelName;
+
+    public IEnumerable<Type> Needs => [typeof(SoundManager_QMZ)];
 
     public void Skip()
     {

@@ -9,7 +9,7 @@ namespace Game.Packs.Qmz;
 /// countdown), the complete and time-up panels, next, skip, replay and home, and a generic open and
 /// close for any other popup. It also keeps the hint counter, which the select screens use too.
 /// </summary>
-public sealed class UI_Panels_QMZ : Behaviour
+public sealed class UI_Panels_QMZ : Behaviour, INeedServices
 {
     static WorldLocal<UI_Panels_QMZ> _instance;
 
@@ -39,6 +39,13 @@ public sealed class UI_Panels_QMZ : Behaviour
     Tween? _hintDisplay;
 
     static SoundManager_QMZ Sound => SoundManager_QMZ.Instance!;
+
+    // The select screens hold a panel controller for the hint counter only: no hint popup, no level.
+    // The countdown is tested at each use for the same reason; the hint voice, because a level
+    // silences it by switching its object off.
+    public IEnumerable<Type> Needs => HintPanel is null
+        ? [typeof(SoundManager_QMZ)]
+        : [typeof(SoundManager_QMZ), typeof(LevelHolder_QMZ)];
 
     protected override void OnLoaded()
     {
@@ -147,8 +154,7 @@ public sealed class UI_Panels_QMZ : Behaviour
 
     void HideHintEntries()
     {
-        if (LevelHolder_QMZ.instance is not { } holder) return;
-        foreach (var entry in holder.Hints)
+        foreach (var entry in LevelHolder_QMZ.instance!.Hints)
         {
             if (!entry.Exists()) continue;
             entry.SetActive(false);
@@ -161,7 +167,7 @@ public sealed class UI_Panels_QMZ : Behaviour
     public void Setting_Enable(SceneObject Panel)
     {
         if (CountdownTimer_QMZ.instance is { } timer) timer.isRunning = false;
-        SoundManager_QMZ.Instance.OrNull()?.Click();
+        Sound.Click();
         Panel.SetActive(true);
         if (SettingPanel.Exists())
         {
@@ -174,7 +180,7 @@ public sealed class UI_Panels_QMZ : Behaviour
     {
         // A countdown stopped for good (the level is won) ignores this.
         if (CountdownTimer_QMZ.instance is { } timer && timer.currentTime > 0) timer.isRunning = true;
-        SoundManager_QMZ.Instance.OrNull()?.Click();
+        Sound.Click();
         if (SettingPanel.Exists())
             Tween.Scale(SettingPanel, 0f, 0.25f).SetEase(Ease.OutQuad).OnComplete(() => Panel.OrNull()?.SetActive(false));
         else
@@ -185,7 +191,7 @@ public sealed class UI_Panels_QMZ : Behaviour
 
     public void LevelComplete()
     {
-        CountdownTimer_QMZ.instance!.isRunning = false;
+        if (CountdownTimer_QMZ.instance is { } timer) timer.isRunning = false;
         if (CompleteSound is not null) Sound.PlayOnShotTool(CompleteSound);
         var popup = CompletePanel!;
         popup.Parent!.Object.SetActive(true);

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Engine;
-using Game.Shell;
 
 namespace Game.Packs.Qmz;
 
@@ -8,37 +6,27 @@ namespace Game.Packs.Qmz;
 /// One spot of QMZ level 2. It takes one "Cry Girl" and shows its own girl there, happy; while one
 /// girl pops in, every spot ignores drops.
 /// </summary>
-public sealed class Level2Collision_QMZ : Behaviour, ITriggerEnterHandler
+public sealed class Level2Collision_QMZ : DropSpot_QMZ
 {
     /// <summary>A drop is being accepted; shared by all spots.</summary>
     public static bool collisionConsumed;
 
     public const string DropName = "Cry Girl";
-    public const float PopTime = 0.25f;
     public const float SeesawDelay = 0.5f;
     public const float LaughTime = 1.5f;
 
-    /// <summary>The girl shown here after the drop; not a child of the spot, which may hide itself.</summary>
-    public SceneObject? DependentObject;
-    public AudioClip? audioClip;
+    protected override float PopTime => 0.25f;
 
-    [NotSceneField] public Vector3 startScale;
+    public override IEnumerable<Type> Needs => [typeof(LevelHolder_QMZ), typeof(Level2Manager_QMZ)];
 
     protected override void OnLoaded()
     {
+        // Every spot of this level shows a girl: its DependentObject.
         if (DependentObject is null) throw new InvalidOperationException("DependentObject is not set");
-        if (DependentObject.Transform.IsChildOf(Transform))
-            throw new InvalidOperationException($"DependentObject '{DependentObject.Name}' is under its spot, which hides itself");
+        RejectPictureUnderSpot();
     }
 
-    protected override void Start()
-    {
-        if (!DependentObject.Exists()) return;
-        startScale = DependentObject.Transform.LocalScale;
-        DependentObject.Transform.LocalScale = Vector3.Zero;
-    }
-
-    public void OnTriggerEnter(Collider other)
+    public override void OnTriggerEnter(Collider other)
     {
         if (collisionConsumed || !DependentObject.Exists() || other.Object.Name != DropName) return;
         if (!Object.ActiveInHierarchy) return;
@@ -52,38 +40,23 @@ public sealed class Level2Collision_QMZ : Behaviour, ITriggerEnterHandler
         {
             Level2Manager_QMZ.SeesawCounter += 1;
             if (Level2Manager_QMZ.SeesawCounter == 2)
-                Tween.DelayedCall(SeesawDelay, () => Level2Manager_QMZ.instance.OrNull()?.StartSeesaw(), realTime: true);
+                Tween.DelayedCall(SeesawDelay, Level2Manager_QMZ.instance!.StartSeesaw, realTime: true);
         }
         if (name is "Bus" or "Ball" or "Tab") Object.SetActive(false);
         else if (name == "Bench" && Transform.ChildCount > 0) Transform.GetChild(0).Object.SetActive(false);
 
         var girl = DependentObject;
-        girl.Transform.LocalScale = Vector3.Zero;
-        Tween.Scale(girl.Transform, startScale, PopTime).OnComplete(() => Popped(girl));
-    }
-
-    void Popped(SceneObject girl)
-    {
-        var holder = LevelHolder_QMZ.instance!;
-        if (audioClip is not null)
+        PopIn(girl).OnComplete(() =>
         {
-            if (holder.ActionText.Exists())
+            collisionConsumed = false;
+            LevelHolder_QMZ.instance!.Step(girl.Name, audioClip, girl.Transform.Position);
+            Level2Manager_QMZ.Level2Counter += 1;
+            var manager = Level2Manager_QMZ.instance!;
+            manager.ReliefCrying();
+            Tween.DelayedCall(LaughTime, () =>
             {
-                holder.ActionText.text = audioClip.Name;
-                holder.ActionText.Object.SetActive(true);
-            }
-            SoundManager_QMZ.Instance.OrNull()?.PlayOnShotTool(audioClip);
-        }
-        holder.hintName = girl.Name;
-        holder.HintRemove();
-        collisionConsumed = false;
-        holder.Progress();
-        Level2Manager_QMZ.Level2Counter += 1;
-        Level2Manager_QMZ.instance.OrNull()?.ReliefCrying();
-        ParticlePool_QMZ.Instance.OrNull()?.PlayParticle(girl.Transform.Position);
-        Tween.DelayedCall(LaughTime, () =>
-        {
-            if (Level2Manager_QMZ.Level2Counter < Level2Manager_QMZ.Drops) Level2Manager_QMZ.instance.OrNull()?.AgainCrying();
-        }, realTime: true);
+                if (Level2Manager_QMZ.Level2Counter < Level2Manager_QMZ.Drops) manager.AgainCrying();
+            }, realTime: true);
+        });
     }
 }

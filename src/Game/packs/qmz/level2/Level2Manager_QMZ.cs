@@ -7,7 +7,7 @@ namespace Game.Packs.Qmz;
 /// QMZ level 2: a boy cries until the crying girls are placed on the playground's spots. Each
 /// accepted drop makes him laugh for a moment; after the tenth he stays happy.
 /// </summary>
-public sealed class Level2Manager_QMZ : Behaviour
+public sealed class Level2Manager_QMZ : LevelManager_QMZ
 {
     static WorldLocal<Level2Manager_QMZ> _instance;
 
@@ -25,7 +25,7 @@ public sealed class Level2Manager_QMZ : Behaviour
     public SceneObject? HappyBoy;
     /// <summary>Carries the swing animation with id "Seasaw", started once both sides are filled.</summary>
     public SceneObject? SeeSaw;
-    public AudioClip? TitleSound;
+
 
     protected override void Awake()
     {
@@ -38,23 +38,21 @@ public sealed class Level2Manager_QMZ : Behaviour
     {
         Level2Counter = 0;
         SeesawCounter = 0;
-        var sound = SoundManager_QMZ.Instance;
-        if (TitleSound is not null) sound.OrNull()?.PlayOnShotTool(TitleSound);
-        Tween.DelayedCall(2f, () => SoundManager_QMZ.Instance.OrNull()?.PlayLoopSource(ToolsSound_QMZ.Crying), realTime: true);
+        PlayTitle();
+        Tween.DelayedCall(2f, () => Sound.PlayLoopSource(ToolsSound_QMZ.Crying), realTime: true);
     }
 
     public void ReliefCrying()
     {
-        var sound = SoundManager_QMZ.Instance;
-        sound.OrNull()?.StopLoopAudioSource();
-        sound.OrNull()?.PlayOneShotTool(ToolsSound_QMZ.Laugh);
+        Sound.StopLoopAudioSource();
+        Sound.PlayOneShotTool(ToolsSound_QMZ.Laugh);
         ScreamBoy.OrNull()?.SetActive(false);
         HappyBoy.OrNull()?.SetActive(true);
     }
 
     public void AgainCrying()
     {
-        SoundManager_QMZ.Instance.OrNull()?.PlayLoopSource(ToolsSound_QMZ.Crying);
+        Sound.PlayLoopSource(ToolsSound_QMZ.Crying);
         ScreamBoy.OrNull()?.SetActive(true);
         HappyBoy.OrNull()?.SetActive(false);
     }

@@ -8,34 +8,24 @@ namespace Game.Packs.Qmz;
 /// A spot of QMZ level 3: a guard spot takes one item tagged "Target" and shows it in place; the
 /// spot named "Mom Easy" takes the phone.
 /// </summary>
-public sealed class Level3Collision_QMZ : Behaviour, ITriggerEnterHandler
+public sealed class Level3Collision_QMZ : DropSpot_QMZ
 {
     /// <summary>A guard drop is being accepted; shared by all spots.</summary>
     public static bool collisionConsumed;
 
-    public const float PopTime = 0.1f;
     public const float PoliceDelay = 4f;
 
-    /// <summary>What shows here after the drop; not a child of the spot, which hides itself.</summary>
-    public SceneObject? DependentObject;
-    public AudioClip? audioClip;
+    protected override float PopTime => 0.1f;
 
-    [NotSceneField] public Vector3 startScale;
+    public override IEnumerable<Type> Needs => [typeof(LevelHolder_QMZ), typeof(Level3Manager_QMZ), typeof(SoundManager_QMZ)];
 
+    // The calm mother's spot stays where it is: it only switches its own picture off.
     protected override void OnLoaded()
     {
-        if (DependentObject is not null && DependentObject.Transform.IsChildOf(Transform) && Object.Name != "Mom Easy")
-            throw new InvalidOperationException($"DependentObject '{DependentObject.Name}' is under its spot, which hides itself");
+        if (Object.Name != "Mom Easy") RejectPictureUnderSpot();
     }
 
-    protected override void Start()
-    {
-        if (!DependentObject.Exists()) return;
-        startScale = DependentObject.Transform.LocalScale;
-        DependentObject.Transform.LocalScale = Vector3.Zero;
-    }
-
-    public void OnTriggerEnter(Collider other)
+    public override void OnTriggerEnter(Collider other)
     {
         var item = other.Object;
         if (item.Name == "Phone" && Object.Name == "Mom Easy") PhoneDrop(item);
@@ -45,25 +35,22 @@ public sealed class Level3Collision_QMZ : Behaviour, ITriggerEnterHandler
     void PhoneDrop(SceneObject phone)
     {
         var holder = LevelHolder_QMZ.instance!;
-        holder.hintName = phone.Name;
-        holder.HintRemove();
+        holder.DropHint(phone.Name);
         phone.SetActive(false);
         if (GetComponent<SpriteRenderer>() is { } sr) sr.enabled = false;
         if (GetComponent<Image>() is { } img) img.enabled = false;
         if (GetComponent<Animator>() is { } anim) anim.enabled = false;
         if (!DependentObject.Exists()) return;
         var mom = DependentObject;
-        mom.SetActive(true);
-        mom.Transform.LocalScale = Vector3.Zero;
-        Tween.Scale(mom.Transform, startScale, PopTime).SetEase(Ease.OutQuad).OnComplete(() =>
+        // The call counts no step: the arrest that follows does.
+        PopIn(mom).OnComplete(() =>
         {
-            Level3Manager_QMZ.Say(audioClip);
-            ParticlePool_QMZ.Instance.OrNull()?.PlayParticle(mom.Transform.Position);
+            holder.Say(audioClip);
+            ParticlePool_QMZ.Instance!.PlayParticle(mom.Transform.Position);
             Tween.DelayedCall(PoliceDelay, () =>
             {
-                var manager = Level3Manager_QMZ.instance;
-                if (manager is null) return;
-                if (manager.PoliceSiren is not null) SoundManager_QMZ.Instance.OrNull()?.PlayOnShotTool(manager.PoliceSiren);
+                var manager = Level3Manager_QMZ.instance!;
+                if (manager.PoliceSiren is not null) SoundManager_QMZ.Instance!.PlayOnShotTool(manager.PoliceSiren);
                 manager.Police.OrNull()?.SetActive(true);
             }, realTime: true);
         });
@@ -77,11 +64,9 @@ public sealed class Level3Collision_QMZ : Behaviour, ITriggerEnterHandler
         var own = GetComponent<Collider>();
         if (own.Exists()) own.enabled = false;
         var shown = DependentObject;
-        shown.Transform.LocalScale = Vector3.Zero;
         Object.SetActive(false);
 
-        var sprites = Level3Manager_QMZ.instance?.sprites;
-        var match = sprites?.FirstOrDefault(s => s is not null && s.Name == item.Name);
+        var match = Level3Manager_QMZ.instance!.sprites.FirstOrDefault(s => s is not null && s.Name == item.Name);
         if (match is not null)
         {
             if (shown.GetComponent<Image>() is { } img) img.sprite = match;
@@ -89,17 +74,12 @@ public sealed class Level3Collision_QMZ : Behaviour, ITriggerEnterHandler
         }
 
         string itemName = item.Name;
-        Tween.Scale(shown.Transform, startScale, PopTime).SetEase(Ease.OutQuad).OnComplete(() =>
+        PopIn(shown).OnComplete(() =>
         {
-            ParticlePool_QMZ.Instance.OrNull()?.PlayParticle(shown.Transform.Position);
-            var holder = LevelHolder_QMZ.instance!;
-            holder.Progress();
+            LevelHolder_QMZ.instance!.Step(itemName, audioClip, shown.Transform.Position);
             if (shown.Rect is { } r)
                 Tween.MoveAnchored(r, r.AnchoredPosition + new Vector2(-800, -500), 0.5f).SetEase(Ease.Linear).SetDelay(0.8f)
-                    .OnComplete(() => Level3Manager_QMZ.instance.OrNull()?.NextGuard_Enable());
-            Level3Manager_QMZ.Say(audioClip);
-            holder.hintName = itemName;
-            holder.HintRemove();
+                    .OnComplete(Level3Manager_QMZ.instance!.NextGuard_Enable);
             collisionConsumed = false;
         });
     }

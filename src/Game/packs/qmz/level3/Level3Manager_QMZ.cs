@@ -8,7 +8,7 @@ namespace Game.Packs.Qmz;
 /// QMZ level 3: six spots are guarded one after another; then the calm mother takes the phone and
 /// calls the police, who arrest the threatening girl.
 /// </summary>
-public sealed class Level3Manager_QMZ : Behaviour
+public sealed class Level3Manager_QMZ : LevelManager_QMZ
 {
     static WorldLocal<Level3Manager_QMZ> _instance;
 
@@ -26,13 +26,15 @@ public sealed class Level3Manager_QMZ : Behaviour
     public List<Sprite> sprites = new();
     /// <summary>The spots in order; a spot's collider is switched on when it may be filled.</summary>
     public SceneObject[] NextGuard = Array.Empty<SceneObject>();
-    public AudioClip? TitleSound, PoliceSiren, PoliceOrder, ArrestHer, OhNo;
+    public AudioClip? PoliceSiren, PoliceOrder, ArrestHer, OhNo;
     public InterfaceRect? FearMom, EasyMom;
     public SceneObject? CryingBoy, CryingGirl, HappyBoy, HappyGirl;
     public SceneObject? Police;
     public SceneObject? KillerGirlStand, KillerGirlSit;
     public SceneObject? MomCalling, MomFinal;
     public SceneObject? DialogueBox;
+
+    public override IEnumerable<Type> Needs => [typeof(SoundManager_QMZ), typeof(LevelHolder_QMZ)];
 
     protected override void Awake()
     {
@@ -45,9 +47,8 @@ public sealed class Level3Manager_QMZ : Behaviour
     {
         counter = 0;
         foreach (var spot in NextGuard) Tint(spot);
-        var sound = SoundManager_QMZ.Instance;
-        if (TitleSound is not null) sound.OrNull()?.PlayOnShotTool(TitleSound);
-        sound.OrNull()?.PlayLoopSource(ToolsSound_QMZ.Crying);
+        PlayTitle();
+        Sound.PlayLoopSource(ToolsSound_QMZ.Crying);
     }
 
     public void NextGuard_Enable()
@@ -83,18 +84,18 @@ public sealed class Level3Manager_QMZ : Behaviour
             HappyGirl.OrNull()?.SetActive(true);
             MomCalling.OrNull()?.SetActive(false);
             MomFinal.OrNull()?.SetActive(true);
-            var sound = SoundManager_QMZ.Instance;
-            sound.OrNull()?.StopLoopAudioSource();
-            sound.OrNull()?.PlayOneShotTool(ToolsSound_QMZ.Laugh);
+            Sound.StopLoopAudioSource();
+            Sound.PlayOneShotTool(ToolsSound_QMZ.Laugh);
             DialogueBox.OrNull()?.SetActive(false);
-            Say(ArrestHer);
+            var holder = LevelHolder_QMZ.instance!;
+            holder.Say(ArrestHer);
             Tween.DelayedCall(2.6f, () =>
             {
-                Say(PoliceOrder);
+                holder.Say(PoliceOrder);
                 Tween.DelayedCall(3.1f, () =>
                 {
-                    Say(OhNo);
-                    Tween.DelayedCall(1.2f, () => LevelHolder_QMZ.instance!.Progress(), realTime: true);
+                    holder.Say(OhNo);
+                    Tween.DelayedCall(1.2f, () => holder.Step(), realTime: true);
                 }, realTime: true);
             }, realTime: true);
         }, realTime: true);
@@ -107,18 +108,5 @@ public sealed class Level3Manager_QMZ : Behaviour
         image.color = open ? Color.White : ClosedTint;
     }
 
-    public void Click() => SoundManager_QMZ.Instance.OrNull()?.Click();
-
-    /// <summary>Plays a voice line and shows its name as the caption.</summary>
-    internal static void Say(AudioClip? clip)
-    {
-        if (clip is null) return;
-        var text = LevelHolder_QMZ.instance?.ActionText;
-        if (text.Exists())
-        {
-            text.text = clip.Name;
-            text.Object.SetActive(true);
-        }
-        SoundManager_QMZ.Instance.OrNull()?.PlayOnShotTool(clip);
-    }
+    public void Click() => Sound.Click();
 }

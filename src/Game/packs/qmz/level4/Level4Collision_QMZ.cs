@@ -8,7 +8,7 @@ namespace Game.Packs.Qmz;
 /// The rope of QMZ level 4: each rope item tagged "Target" that reaches it shows the next rope
 /// piece, and the building scrolls so the robber hangs lower; every second piece opens a floor.
 /// </summary>
-public sealed class Level4Collision_QMZ : Behaviour, ITriggerEnterHandler
+public sealed class Level4Collision_QMZ : Behaviour, ITriggerEnterHandler, INeedServices
 {
     /// <summary>Rope pieces whose scroll has ended.</summary>
     public static int counter1;
@@ -23,6 +23,8 @@ public sealed class Level4Collision_QMZ : Behaviour, ITriggerEnterHandler
     /// <summary>The rope pieces still hidden, in the order they are added.</summary>
     public List<Image> RopeImages = new();
 
+    public IEnumerable<Type> Needs => [typeof(LevelHolder_QMZ), typeof(Level4Manager_QMZ), typeof(SoundManager_QMZ)];
+
     protected override void Start()
     {
         counter1 = 0;
@@ -32,32 +34,29 @@ public sealed class Level4Collision_QMZ : Behaviour, ITriggerEnterHandler
     public void OnTriggerEnter(Collider other)
     {
         var entering = other.Object;
-        var manager = Level4Manager_QMZ.instance;
+        var manager = Level4Manager_QMZ.instance!;
         if (entering.Tag == "Target") AddPiece(entering, manager);
 
+        // Whatever reaches the rope says the line of the item picked last and drops its own hint.
         var holder = LevelHolder_QMZ.instance!;
-        if (manager?.AudioParent is { } clip) Level4Manager_QMZ.Say(clip);
-        holder.hintName = entering.Name;
-        holder.HintRemove();
+        holder.Say(manager.AudioParent);
+        holder.DropHint(entering.Name);
     }
 
-    void AddPiece(SceneObject item, Level4Manager_QMZ? manager)
+    void AddPiece(SceneObject item, Level4Manager_QMZ manager)
     {
         item.SetActive(false);
         var sprite = sprites.FirstOrDefault(s => s is not null && s.Name == item.Name);
         if (sprite is null || RopeImages.Count == 0 || !RopeImages[0].Exists()) return;
         var piece = RopeImages[0];
         piece.sprite = sprite;
-        piece.Transform.LocalScale = Vector3.Zero;
-        piece.Object.SetActive(true);
-        Tween.Scale(piece.Transform, 1f, 0.15f).SetEase(Ease.OutQuad).OnComplete(() =>
+        LevelHolder_QMZ.PopIn(piece.Object, Vector3.One, 0.15f).OnComplete(() =>
         {
             if (RopeImages.Count > 0) RopeImages.RemoveAt(0);
-            ParticlePool_QMZ.Instance.OrNull()?.PlayParticle(Transform.Position);
-            LevelHolder_QMZ.instance!.Progress();
-            if (manager.OrNull()?.Scroller is not { } scroller || !scroller.Exists()) return;
+            LevelHolder_QMZ.instance!.Step(burstAt: Transform.Position);
+            if (manager.Scroller is not { } scroller || !scroller.Exists()) return;
             float from = scroller.AnchoredPosition.Y;
-            Tween.MoveAnchoredY(scroller, from + PieceScroll, 0.5f).SetEase(Ease.Linear).OnComplete(() => Scrolled(manager!, scroller));
+            Tween.MoveAnchoredY(scroller, from + PieceScroll, 0.5f).SetEase(Ease.Linear).OnComplete(() => Scrolled(manager, scroller));
         });
     }
 
@@ -75,7 +74,7 @@ public sealed class Level4Collision_QMZ : Behaviour, ITriggerEnterHandler
             Tween.MoveAnchoredY(scroller, Level4Manager_QMZ.StreetY, 0.4f).SetEase(Ease.Linear).OnComplete(() =>
             {
                 if (manager.Bike.Exists()) manager.Bike.enabled = true;
-                SoundManager_QMZ.Instance.OrNull()?.PlayLoopSource(ToolsSound_QMZ.BikeSound);
+                SoundManager_QMZ.Instance!.PlayLoopSource(ToolsSound_QMZ.BikeSound);
             });
         }
     }

@@ -9,7 +9,7 @@ namespace Game.Packs.Qmz;
 /// worth; after the ninth the building scrolls down to the street, where the bike's animation lets
 /// him jump on and ride off, the level's last step.
 /// </summary>
-public sealed class Level4Manager_QMZ : Behaviour
+public sealed class Level4Manager_QMZ : LevelManager_QMZ
 {
     static WorldLocal<Level4Manager_QMZ> _instance;
 
@@ -18,7 +18,7 @@ public sealed class Level4Manager_QMZ : Behaviour
     public const float OpeningY = -1675f;
     public const float StreetY = 1675f;
 
-    public AudioClip? TitleSound, PoliceCome, Escape;
+    public AudioClip? PoliceCome, Escape;
     /// <summary>The scrolling building.</summary>
     public InterfaceRect? Scroller;
     public InterfaceRect? BikeBody, RearWheel, FrontWheel;
@@ -37,6 +37,8 @@ public sealed class Level4Manager_QMZ : Behaviour
     public AnimationClip[] clips = Array.Empty<AnimationClip>();
     /// <summary>The voice line of the item picked last, said when it reaches the rope.</summary>
     public AudioClip? AudioParent;
+
+    public override IEnumerable<Type> Needs => [typeof(SoundManager_QMZ), typeof(LevelHolder_QMZ)];
 
     protected override void OnLoaded()
     {
@@ -79,8 +81,9 @@ public sealed class Level4Manager_QMZ : Behaviour
     /// <summary>The police's warning, then the level's title line.</summary>
     public void Police()
     {
-        if (PoliceCome is not null) Say(PoliceCome);
-        if (TitleSound is not null) Tween.DelayedCall(2.5f, () => Say(TitleSound), realTime: true);
+        var holder = LevelHolder_QMZ.instance!;
+        holder.Say(PoliceCome);
+        if (TitleSound is not null) Tween.DelayedCall(2.5f, () => holder.Say(TitleSound), realTime: true);
     }
 
     /// <summary>The robber lets go of the rope; the police run out too late.</summary>
@@ -121,29 +124,20 @@ public sealed class Level4Manager_QMZ : Behaviour
         if (!BikeBody.Exists()) return;
         Tween.MoveAnchoredX(BikeBody, 2000, 3f).SetEase(Ease.Linear).SetDelay(0.25f).OnStart(() =>
         {
-            if (Escape is not null) Say(Escape);
+            var holder = LevelHolder_QMZ.instance!;
+            holder.Say(Escape);
             foreach (var wheel in new[] { RearWheel, FrontWheel })
                 if (wheel.Exists())
                     Tween.RotateLocal(wheel, -180f, 0.15f, RotateMode.FullTurns).SetEase(Ease.Linear).Repeat(-1, LoopMode.Incremental);
-            LevelHolder_QMZ.instance!.Progress();
+            holder.Step();
         });
     }
 
-    public void Click() => SoundManager_QMZ.Instance.OrNull()?.Click();
+    public void Click() => Sound.Click();
 
+    /// <summary>A name of the design that scene events may bind; it does nothing.</summary>
     public void ScaleUp(SceneObject obj) { }
 
+    /// <summary>A name of the design that scene events may bind; it does nothing.</summary>
     public void ScaleDown(SceneObject obj) { }
-
-    /// <summary>Shows a clip's name as the caption and plays it.</summary>
-    internal static void Say(AudioClip clip)
-    {
-        var text = LevelHolder_QMZ.instance?.ActionText;
-        if (text.Exists())
-        {
-            text.text = clip.Name;
-            text.Object.SetActive(true);
-        }
-        SoundManager_QMZ.Instance.OrNull()?.PlayOnShotTool(clip);
-    }
 }

@@ -10,11 +10,11 @@ namespace Game.Packs.Qmz;
 /// repaired version, plays the voice line with its caption, drops the hint entry named like the
 /// thing, counts a step, and makes the things that depend on it repairable.
 /// </summary>
-public sealed class OldObject_QMZ : Behaviour
+public sealed class OldObject_QMZ : Behaviour, INeedServices
 {
     static WorldLocal<OldObject_QMZ> _instance;
 
-    /// <summary>The last thing that woke; nothing reads it.</summary>
+    /// <summary>The last thing that woke: a name of the design, kept for bindings; nothing in the game reads it.</summary>
     public static OldObject_QMZ? instance => _instance.Value.OrNull();
 
     /// <summary>The repaired version, inactive until the repair.</summary>
@@ -28,6 +28,10 @@ public sealed class OldObject_QMZ : Behaviour
 
     [NotSceneField] public bool isReplaced;
 
+    public IEnumerable<Type> Needs => newObject is null
+        ? [typeof(LevelHolder_QMZ), typeof(SoundManager_QMZ)]
+        : [typeof(LevelHolder_QMZ), typeof(SoundManager_QMZ), typeof(ParticlePool_QMZ)];
+
     protected override void Awake() => _instance.Value = this;
 
     protected override void Start()
@@ -40,47 +44,37 @@ public sealed class OldObject_QMZ : Behaviour
     public void Replace()
     {
         if (isReplaced) return;
-        if (newObject.Exists())
+        bool repaired = newObject.Exists();
+        if (repaired)
         {
-            newObject.SetActive(true);
-            var shown = newObject.Transform;
-            shown.LocalScale = Vector3.Zero;
-            Tween.Scale(shown, 1f, 0.15f).SetEase(Ease.OutQuad).OnComplete(() =>
+            LevelHolder_QMZ.PopIn(newObject!, Vector3.One, 0.15f).OnComplete(() =>
                 Tween.DelayedCall(0.1f, () => ParticlePool_QMZ.Instance!.PlayParticle(Transform.Position), realTime: true));
         }
         // Dependants open even when the thing has no repaired picture, or the chain would stall.
         if (DependentObject is not null)
             foreach (var d in DependentObject) if (d.Exists()) d.Tag = "Target";
-        if (newObject.Exists())
+        if (repaired)
         {
             if (GetComponent<Animator>() is { } anim) anim.enabled = false;
             AnimationFrames.OrNull()?.SetActive(false);
             if (GetComponent<TweenAnimation>() is { } tweenAnim) World.Destroy(tweenAnim);
-            if (audioClip is not null)
-            {
-                var caption = LevelHolder_QMZ.instance!.ActionText!;
-                caption.text = audioClip.Name;
-                caption.Object.SetActive(true);
-                SoundManager_QMZ.Instance!.PlayOnShotTool(audioClip);
-            }
         }
 
-        var holder = LevelHolder_QMZ.instance!;
+        // Only a thing with a picture of its own has a hint entry, named like it.
+        string? hint = null;
         if (GetComponent<Image>() is { } image)
         {
             // The wall or roof is what lets the water in; once it is mended the ambient loop ends.
             if (Object.Name is "Wall" or "Roof") SoundManager_QMZ.Instance!.StopLoopAudioSource();
             image.enabled = false;
-            holder.hintName = Object.Name;
-            holder.HintRemove();
+            hint = Object.Name;
         }
         else if (GetComponent<SpriteRenderer>() is { } sprite)
         {
             sprite.enabled = false;
-            holder.hintName = Object.Name;
-            holder.HintRemove();
+            hint = Object.Name;
         }
-        holder.Progress();
+        LevelHolder_QMZ.instance!.Step(hint, repaired ? audioClip : null);
         isReplaced = true;
     }
 }

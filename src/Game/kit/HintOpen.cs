@@ -1,0 +1,6 @@
+using Engine;
+
+namespace Game.Kit;
+
+/// <summary>A marker component that scenes carry; it does nothing (the level controllers' HintOpen is another thing).</summary>
+public sealed class HintOpen : Behaviour { }

@@ -1,0 +1,4 @@
+namespace Game.Kit;
+
+/// <summary>The road under the bike.</summary>
+public sealed class RoadScroller : TextureScroller { }

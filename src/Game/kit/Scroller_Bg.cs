@@ -1,0 +1,4 @@
+namespace Game.Kit;
+
+/// <summary>The backdrop behind the road.</summary>
+public sealed class Scroller_Bg : TextureScroller { }

@@ -1,0 +1,60 @@
+using Engine;
+
+namespace Game.Packs.Qmz;
+
+/// <summary>
+/// What a QMZ level tells its frame, in one block on its instance of the frame template:
+/// <code>
+/// - template: QMZ_Level
+///   components:
+///     - LevelData_QMZ:
+///         target: 4                  # steps that complete the level
+///         length: 90                 # seconds on the countdown (120 unless set)
+///         unlocks: QMZ_Level2        # unlock id that a skip marks (none unless set)
+///         caption: "Drip, drip!"     # the caption shown at the start
+///         steps:                     # one hint entry each, in the order the steps are expected
+///           - { marker: Roof, hint: "Drag a note onto the hole in the roof." }
+/// </code>
+/// A step's marker is its hint entry's name: the step that solves it names it in
+/// <see cref="LevelHolder_QMZ.Step"/>. The block wakes before the frame's behaviours and sets them up.
+/// </summary>
+public sealed class LevelData_QMZ : Behaviour
+{
+    /// <summary>One expected step: the name its solver gives, and what its hint entry says.</summary>
+    public sealed class Step
+    {
+        public string? marker;
+        public string? hint;
+    }
+
+    public int target;
+    public float length = 120f;
+    public string? unlocks;
+    public string? caption;
+    public List<Step> steps = new();
+
+    protected override void OnLoaded()
+    {
+        // The level completes when the count equals the target, so a target below 1 is never met.
+        if (target < 1) throw new InvalidOperationException($"target must be at least 1, not {target}; the level could never be completed");
+        if (!(length > 0)) throw new InvalidOperationException($"length must be a positive number of seconds, not {length}");
+        for (int i = 0; i < steps.Count; i++)
+        {
+            if (steps[i] is null || string.IsNullOrEmpty(steps[i].marker)) throw new InvalidOperationException($"steps[{i}] needs a marker");
+            if (string.IsNullOrEmpty(steps[i].hint)) throw new InvalidOperationException($"steps[{i}] ('{steps[i].marker}') needs a hint text");
+        }
+    }
+
+    protected override void Awake()
+    {
+        var holder = GetComponentInChildren<LevelHolder_QMZ>(true)
+            ?? throw new InvalidOperationException($"{Where} is not on a QMZ_Level frame: it has no LevelHolder_QMZ");
+        holder.targetCounter = target;
+        holder.levelName = unlocks;
+        holder.MakeHints(steps.Select(s => (s.marker!, s.hint!)));
+        if (caption is not null) holder.ActionText!.text = caption;
+        var countdown = GetComponentInChildren<CountdownTimer_QMZ>(true)
+            ?? throw new InvalidOperationException($"{Where} is not on a QMZ_Level frame: it has no CountdownTimer_QMZ");
+        countdown.startTimeInSeconds = length;
+    }
+}

@@ -1,0 +1,66 @@
+using Engine;
+
+namespace Game.Shell;
+
+/// <summary>
+/// The services of a scene are the behaviours others reach through a static instance (the sound
+/// managers, the panels, the level's holder and manager, the particle pool). One rule for them:
+/// <list type="bullet">
+/// <item>A service a behaviour can't do without is in its <see cref="Needs"/>. When a scene has
+/// loaded, every behaviour in it (switched off or not) is checked, and a service that is not there
+/// and live is an error naming the scene, the object and the service. Code then uses it without a
+/// test: <c>SoundManager_QMZ.Instance!</c>.</item>
+/// <item>A service that may be absent (the advertising manager, a countdown the select screens
+/// don't have) is left out of <see cref="Needs"/> and tested at every use:
+/// <c>if (AdsManager.instance is { } ads &amp;&amp; ads.Exists())</c>.</item>
+/// </list>
+/// A class uses each service one way only.
+/// </summary>
+public interface INeedServices
+{
+    /// <summary>The service types this behaviour's scene must hold; its fields may decide which.</summary>
+    IEnumerable<Type> Needs { get; }
+}
+
+/// <summary>Checks every scene that loads against the <see cref="INeedServices.Needs"/> of its behaviours.</summary>
+public static class ServiceCheck
+{
+    /// <summary>Checks each scene the world loads from now on.</summary>
+    public static void Install(World world) => world.Scenes.SceneLoaded += s => Check(s);
+
+    /// <summary>The problems of one loaded scene, each logged as an error too.</summary>
+    public static List<string> Check(Scene scene)
+    {
+        var problems = new List<string>();
+        var present = new Dictionary<Type, bool>();
+        foreach (var o in scene.AllObjects())
+        {
+            if (o.IsDestroyed) continue;
+            foreach (var needer in o.GetComponents<INeedServices>())
+            {
+                if (needer is not Behaviour b || b.IsDestroyed) continue;
+                foreach (var type in needer.Needs)
+                {
+                    if (!present.TryGetValue(type, out var there)) present[type] = there = Live(type);
+                    if (there) continue;
+                    var problem = $"Scene '{scene.Name}': {b.Where} needs a {type.Name}, and the scene has none";
+                    problems.Add(problem);
+                    Log.Error(problem);
+                }
+            }
+        }
+        return problems;
+    }
+
+    // Live: on an active object and switched on, in the loaded scene or among the kept services.
+    static bool Live(Type type)
+    {
+        foreach (var o in World.AllObjects())
+        {
+            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            foreach (var c in o.Components)
+                if (type.IsInstanceOfType(c) && !c.IsDestroyed && c is not Behaviour { enabled: false }) return true;
+        }
+        return false;
+    }
+}
