@@ -35,7 +35,8 @@ def first_frame(cmd):
         sys.exit(f"{cmd[0]} failed (exit {p.returncode})")
     return seen
 
-def game_cmd(i): return [game, "--smoke", "0.000001", "--screenshot", f"{work}/g.png", "--data-dir", f"{work}/data{i}"]
+# One data folder for every run, as a player's: what a run leaves for the next start (compiled-method notes) counts.
+def game_cmd(i): return [game, "--smoke", "0.000001", "--screenshot", f"{work}/g.png", "--data-dir", f"{work}/data"]
 bare_cmd = [bare, "--screenshot", f"{work}/b.png"]
 first_frame(game_cmd("warm")); first_frame(bare_cmd)   # both from a warm file cache
 g, b = [], []
