@@ -181,14 +181,11 @@ public sealed class PointerEvents : WorldSystem
                 break;
             }
         }
-        if (hits.Count > 1) hits.Sort(TopmostFirst.Instance);
+        if (hits.Count > 1) hits.Sort(TopmostFirst);
     }
 
-    sealed class TopmostFirst : IComparer<PointerHit>
-    {
-        public static readonly TopmostFirst Instance = new();
-        public int Compare(PointerHit a, PointerHit b) => b.Key.CompareTo(a.Key);
-    }
+    // A kept delegate: sorting through a comparer object would make one each time.
+    static readonly Comparison<PointerHit> TopmostFirst = (a, b) => b.Key.CompareTo(a.Key);
 
     // ---- the frame ----
 

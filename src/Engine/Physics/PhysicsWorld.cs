@@ -60,17 +60,15 @@ public sealed class PhysicsWorld : WorldSystem
     sealed class BySeq : IComparer<Pair>
     {
         public static readonly BySeq Instance = new();
+        // Sorting through a comparer object makes a delegate each time; one kept delegate makes none.
+        public static readonly Comparison<Pair> Order = Instance.Compare;
         public int Compare(Pair x, Pair y) => x.A.Seq != y.A.Seq ? x.A.Seq.CompareTo(y.A.Seq) : x.B.Seq.CompareTo(y.B.Seq);
     }
 
     /// <summary>A touch as the library saw it, from the pair's first collider.</summary>
     readonly record struct Touch(Pair Pair, Vector2 Normal, Vector2 Point, Vector2 RelativeVelocity);
 
-    sealed class TouchBySeq : IComparer<Touch>
-    {
-        public static readonly TouchBySeq Instance = new();
-        public int Compare(Touch x, Touch y) => BySeq.Instance.Compare(x.Pair, y.Pair);
-    }
+    static readonly Comparison<Touch> TouchOrder = (x, y) => BySeq.Instance.Compare(x.Pair, y.Pair);
 
     const int MaxSubSteps = 8;
 
@@ -450,7 +448,7 @@ public sealed class PhysicsWorld : WorldSystem
             if (!shape.Empty) _grid.Add(c, shape.Min, shape.Max, wanted: c.State!.HasBody);
         }
         _grid.Pairs(_consider);
-        found.Sort(BySeq.Instance);
+        found.Sort(BySeq.Order);
     }
 
     /// <summary>A pair whose boxes meet (from the grid, each once): kept when the trigger rules and the areas say so.</summary>
@@ -485,7 +483,7 @@ public sealed class PhysicsWorld : WorldSystem
             if (pair.A != a) rel = -rel;
             _touches.Add(new Touch(pair, n, new Vector2(points[0].X, points[0].Y), rel));
         }
-        _touches.Sort(TouchBySeq.Instance);
+        _touches.Sort(TouchOrder);
         foreach (var t in _touches) found.Add(t.Pair);
     }
 

@@ -137,7 +137,7 @@ public static class DrawOrder
     static int _sortedWalk = -1;
     static int[] _sorted = Array.Empty<int>();
     static int[] _orders = Array.Empty<int>();
-    static readonly IComparer<int> ByOrder = Comparer<int>.Create((a, b) => _orders[a] != _orders[b] ? _orders[a].CompareTo(_orders[b]) : a.CompareTo(b));
+    static readonly Comparison<int> ByOrder = (a, b) => _orders[a] != _orders[b] ? _orders[a].CompareTo(_orders[b]) : a.CompareTo(b);
 
     /// <summary>What to draw this frame, in draw order.</summary>
     public static List<IDrawable> Collect()
@@ -169,7 +169,7 @@ public static class DrawOrder
         if (!sorted)
         {
             for (int i = 0; i < n; i++) _sorted[i] = i;
-            Array.Sort(_sorted, ByOrder);
+            _sorted.AsSpan().Sort(ByOrder);
         }
         for (int k = 0; k < n; k++)
         {

@@ -66,7 +66,7 @@ public sealed class TimedCalls
         foreach (var e in _entries)
             if (!e.Cancelled && (e.RealTime ? real : game) + eps >= e.Due) due.Add(e);
         if (due.Count == 0) return;
-        if (due.Count > 1) due.Sort(ByDue.Instance);
+        if (due.Count > 1) due.Sort(ByDue);
         foreach (var e in due)
         {
             if (e.Cancelled) continue;
@@ -82,11 +82,7 @@ public sealed class TimedCalls
 
     readonly List<Entry> _due = new();
 
-    sealed class ByDue : IComparer<Entry>
-    {
-        public static readonly ByDue Instance = new();
-        public int Compare(Entry? a, Entry? b) => a!.Due != b!.Due ? a.Due.CompareTo(b.Due) : a.Seq.CompareTo(b.Seq);
-    }
+    static readonly Comparison<Entry> ByDue = (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Seq.CompareTo(b.Seq);
 
     internal void Clear() => _entries.Clear();
 }
