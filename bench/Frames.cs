@@ -17,12 +17,18 @@ public static class Frames
         var gpu = new RecordingGpu();
         using var renderer = new Renderer(world.Content.Root, gpu);
         var view = Viewport.Of(540, 960);
+        var stepping = new System.Diagnostics.Stopwatch();
+        var drawing = new System.Diagnostics.Stopwatch();
         for (int i = 0; i < n; i++)
         {
+            stepping.Start();
             world.Step(SceneRig.Frame);
+            stepping.Stop();
+            drawing.Start();
             if (draw) renderer.Draw(view);
+            drawing.Stop();
         }
-        Console.WriteLine($"{args[0]}: {n} frames, now in {world.Scenes.Active?.Name}; per drawn frame {gpu.Calls / Math.Max(1, draw ? n : 1)} calls, {gpu.Shapes / Math.Max(1, draw ? n : 1)} shapes, {gpu.Texts / Math.Max(1, draw ? n : 1)} texts");
+        Console.WriteLine($"{args[0]}: {n} frames, now in {world.Scenes.Active?.Name}; per frame {stepping.Elapsed.TotalMicroseconds / n:0.0} us stepping, {drawing.Elapsed.TotalMicroseconds / n:0.0} us drawing; per drawn frame {gpu.Calls / Math.Max(1, draw ? n : 1)} calls, {gpu.Shapes / Math.Max(1, draw ? n : 1)} shapes, {gpu.Texts / Math.Max(1, draw ? n : 1)} texts");
         return 0;
     }
 }

@@ -392,7 +392,7 @@ public sealed partial class Renderer
                 if ((t - start) / sweep is > 0 and < 1) angles.Add(t);
             }
         }
-        angles.Sort();
+        SortNearlySorted(angles);
         if (clockwise) angles.Reverse();
         if (_radial.Length < angles.Count + 1) _radial = new Vector2[angles.Count * 2];
         var points = _radial.AsSpan(0, angles.Count + 1);
@@ -405,6 +405,29 @@ public sealed partial class Renderer
             points[i + 1] = centre + d * MathF.Min(tx, ty);
         }
         return points;
+    }
+
+    /// <summary>
+    /// Ascending, as List.Sort orders floats; the steps come already in order (one way or the other)
+    /// with a few corners after them, so turning and inserting costs a pass instead of a full sort.
+    /// </summary>
+    static void SortNearlySorted(List<float> values)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(values);
+        if (span.Length > 1 && span[0].CompareTo(span[^1]) > 0)
+        {
+            // Falling steps (a clockwise sweep): turn the run of steps round first.
+            int run = 1;
+            while (run < span.Length && span[run].CompareTo(span[run - 1]) <= 0) run++;
+            span[..run].Reverse();
+        }
+        for (int i = 1; i < span.Length; i++)
+        {
+            float v = span[i];
+            int j = i - 1;
+            while (j >= 0 && span[j].CompareTo(v) > 0) { span[j + 1] = span[j]; j--; }
+            span[j + 1] = v;
+        }
     }
 
     void DrawRawImage(RawImage raw, Matrix4x4 worldToCanvas)

@@ -25,10 +25,22 @@ internal sealed class TextCache
     readonly Font _font;
     readonly Dictionary<(string Text, float Size), Layout> _layouts = new();
     readonly Dictionary<(string Text, float Size, float Width), string> _wrapped = new();
+    // Most frames ask again with the very same string: found by reference, without hashing its text.
+    readonly Dictionary<string, (float Size, Layout Layout)> _layoutOf = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<string, (float Size, float Width, string Wrapped)> _wrappedOf = new(ReferenceEqualityComparer.Instance);
 
     public TextCache(IGpu gpu, Font font) { _gpu = gpu; _font = font; }
 
     public Layout Lines(string text, float size)
+    {
+        if (_layoutOf.TryGetValue(text, out var same) && same.Size == size) return same.Layout;
+        var layout = LinesByText(text, size);
+        if (_layoutOf.Count >= MaxEntries) _layoutOf.Clear();
+        _layoutOf[text] = (size, layout);
+        return layout;
+    }
+
+    Layout LinesByText(string text, float size)
     {
         if (_layouts.TryGetValue((text, size), out var known)) return known;
         if (_layouts.Count >= MaxEntries) _layouts.Clear();
@@ -47,6 +59,15 @@ internal sealed class TextCache
     public string Wrapped(string text, float size, float width)
     {
         if (width <= 0 || size <= 0) return text;
+        if (_wrappedOf.TryGetValue(text, out var same) && same.Size == size && same.Width == width) return same.Wrapped;
+        var wrapped = WrappedByText(text, size, width);
+        if (_wrappedOf.Count >= MaxEntries) _wrappedOf.Clear();
+        _wrappedOf[text] = (size, width, wrapped);
+        return wrapped;
+    }
+
+    string WrappedByText(string text, float size, float width)
+    {
         if (_wrapped.TryGetValue((text, size, width), out var known)) return known;
         if (_wrapped.Count >= MaxEntries) _wrapped.Clear();
         float spacing = size * 0.02f;

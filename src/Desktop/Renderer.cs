@@ -156,11 +156,25 @@ public sealed partial class Renderer : IDisposable
         var c = ToRay(s.Color * tint);
         if (s.Rotation != 0 || s.Kind == ShapeKind.Text)
         {
-            var local = Matrix4x4.CreateRotationZ(s.Rotation * MathF.PI / 180f) * Matrix4x4.CreateTranslation(s.Center.X, s.Center.Y, 0);
-            using (Under(local)) DrawShapeAt(s, Vector2.Zero, c);
+            _gpu.PushMatrix();
+            _gpu.MultMatrixf(TurnOf(s));
+            DrawShapeAt(s, Vector2.Zero, c);
+            _gpu.PopMatrix();
             return;
         }
         DrawShapeAt(s, s.Center, c);
+    }
+
+    readonly Dictionary<ShapeDef, (float Rotation, Vector2 Centre, Matrix4x4 Handed)> _turns = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>A turned (or text) shape's own matrix, as handed to Raylib; worked out once per shape.</summary>
+    Matrix4x4 TurnOf(ShapeDef s)
+    {
+        if (_turns.TryGetValue(s, out var known) && known.Rotation == s.Rotation && known.Centre == s.Center) return known.Handed;
+        var local = Matrix4x4.CreateRotationZ(s.Rotation * MathF.PI / 180f) * Matrix4x4.CreateTranslation(s.Center.X, s.Center.Y, 0);
+        var handed = Matrix4x4.Transpose(local);
+        _turns[s] = (s.Rotation, s.Center, handed);
+        return handed;
     }
 
     void DrawShapeAt(ShapeDef s, Vector2 at, RColor c)
