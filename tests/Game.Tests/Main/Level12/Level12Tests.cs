@@ -167,6 +167,18 @@ public class Level12Tests
     }
 
     [Fact]
+    public void Time_running_out_between_the_last_step_and_the_win_panel_does_not_take_the_win_away()
+    {
+        using var f = Open();
+        f.H.PlayFirst(MainSolutions.Level12, 6);
+        CountdownTimer.instance!.timer = 1f;
+        f.H.Play(MainSolutions.Level12.Acts[6]).Run(5.5f);
+        Assert.True(f.Ui("OwnWinPanel").ActiveSelf);
+        Assert.False(f.H.Find("MainLevel/Countdown/TimeUpPanel").ActiveSelf);
+        Assert.False(f.H.Logged("Timer Finished!"));
+    }
+
+    [Fact]
     public void Left_to_run_out_the_countdown_offers_more_time_and_declined_the_level_is_lost()
     {
         using var f = Open();
