@@ -7,7 +7,7 @@ public static partial class MainSolutions
 {
     /// <summary>
     /// Waits until the ghost has backed off for long enough to drag one thing: nothing can be dragged
-    /// while it swoops (2.5 s to 3.2 s into each round of its 4 s haunting).
+    /// while it swoops (4.3 s to 4.8 s into each round of its 6 s haunting).
     /// </summary>
     internal static readonly Custom GhostCalm = new("wait until the ghost backs off", h => h.RunUntil(() => Level01Ghost.Calm(h)), Then: 0);
 
@@ -32,6 +32,6 @@ static class Level01Ghost
     public static bool Calm(GameHarness h)
     {
         var ghost = h.Get<Animator>("GhostArea");
-        return ghost.IsInState("HelmetAnim") ? ghost.StateTime is > 0.1f and < 1.2f : ghost.StateTime < 1.8f;
+        return ghost.IsInState("HelmetAnim") ? ghost.StateTime is > 0.1f and < 1.2f : ghost.StateTime < 3.6f;
     }
 }

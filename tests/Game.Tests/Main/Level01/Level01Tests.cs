@@ -129,13 +129,13 @@ public class Level01Tests
         Assert.True(Drags(f, "Bike2"));
 
         // The ghost's swoop: no drag at all, the trolley until the ghost backs off again.
-        h.RunUntil(() => h.Get<Animator>(Ghost).IsInState("GhostAnim") && h.Get<Animator>(Ghost).StateTime > 2.55f);
+        h.RunUntil(() => h.Get<Animator>(Ghost).IsInState("GhostAnim") && h.Get<Animator>(Ghost).StateTime > 4.35f);
         Assert.False(area.trollycheckOnetime);
         Assert.All(new[] { "Hammer", "Bike2", "Rocket" }, i => Assert.False(Drags(f, i)));
         var home = h.Find(Item("Rocket")).Rect!.AnchoredPosition;
         h.Drag(Item("Rocket"), Seat, steps: 6);
         Assert.Equal(home, h.Find(Item("Rocket")).Rect!.AnchoredPosition);
-        h.RunUntil(() => h.Get<Animator>(Ghost).StateTime > 3.25f);
+        h.RunUntil(() => h.Get<Animator>(Ghost).StateTime > 4.85f);
         Assert.True(area.trollycheckOnetime);
         Assert.True(Drags(f, "Bike2"));
         Assert.True(Drags(f, "Hammer"));
