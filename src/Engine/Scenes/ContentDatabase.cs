@@ -22,6 +22,7 @@ public sealed class ContentDatabase
     readonly Dictionary<(Type, string), string> _assetOrigin = new();
     List<string>? _sceneList;
     bool _assetsLoaded;
+    ContentException? _assetsFault;
 
     public ContentDatabase(string root)
     {
@@ -70,6 +71,15 @@ public sealed class ContentDatabase
             if (File.Exists(path)) ReadSceneList(path, SceneListFile, list, allowPacks: true);
             return _sceneList = list;
         }
+    }
+
+    /// <summary>The scenes of one pack's list, in its order; KeyNotFoundException when there is no such list.</summary>
+    public IReadOnlyList<string> PackScenes(string pack)
+    {
+        if (!_packs.TryGetValue(pack, out var packFile)) throw new KeyNotFoundException($"no pack list '{pack}'");
+        var list = new List<string>();
+        ReadSceneList(packFile, Display(packFile), list, allowPacks: false);
+        return list;
     }
 
     void ReadSceneList(string path, string display, List<string> into, bool allowPacks)
@@ -129,8 +139,20 @@ public sealed class ContentDatabase
 
     void EnsureAssets()
     {
+        // A broken asset file fails every load that needs assets, not only the first.
+        if (_assetsFault is not null) throw _assetsFault;
         if (_assetsLoaded) return;
         _assetsLoaded = true;
+        try { LoadAssets(); }
+        catch (ContentException e)
+        {
+            _assetsFault = e;
+            throw;
+        }
+    }
+
+    void LoadAssets()
+    {
         var kinds = TypeCatalog.AssetKinds.ToDictionary(k => k.Section);
         // Asset kinds may refer to assets of other kinds, so every section is read in two passes:
         // first the kinds nobody depends on... simply in the order kinds ask through the reader.

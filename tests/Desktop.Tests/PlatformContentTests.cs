@@ -2,7 +2,7 @@ using Engine;
 using Harness;
 using Xunit;
 
-namespace Game.Tests;
+namespace Desktop.Tests;
 
 /// <summary>The platform settings and remote values that ship with the game.</summary>
 public class PlatformContentTests
@@ -33,9 +33,7 @@ public class PlatformContentTests
         var s = PlatformSettings.Load(Shipped, dataDir: null);
         Platform.Analytics = new DesktopAnalytics(s);
         var remote = Platform.Analytics.RemoteConfig;
-        var fetch = remote.FetchAsync(TimeSpan.Zero);
-        var activate = remote.ActivateAsync();
-        Assert.True(Platform.WaitIdle());
+        var (fetch, activate) = Fixture.FetchAndActivate(remote);
         Assert.True(fetch.IsCompletedSuccessfully);
         Assert.True(await activate);
         Assert.True(remote.GetBoolean("ShowAllAds"));

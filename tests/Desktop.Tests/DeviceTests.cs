@@ -1,7 +1,8 @@
 using System.Diagnostics;
+using Engine;
 using Xunit;
 
-namespace Engine.Tests;
+namespace Desktop.Tests;
 
 public class DeviceTests
 {

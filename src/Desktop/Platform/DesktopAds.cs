@@ -1,4 +1,6 @@
-namespace Engine;
+using Engine;
+
+namespace Desktop;
 
 /// <summary>
 /// The advertising stand-in a player sees. Loads succeed after the configured latency, as often as the
@@ -80,4 +82,30 @@ public sealed class DesktopAds : AdsService
         var t = Settings.TestUnits;
         return id == t.AppOpen || id == t.Interstitial || id == t.Rewarded || id == t.BannerLeft || id == t.BannerRight || id == t.RectBanner;
     }
+}
+
+/// <summary>
+/// The desktop's consent service: nothing about the player leaves the machine, so once the information
+/// is updated no consent is required and no form is shown.
+/// </summary>
+public sealed class DesktopConsent(CallbackQueue callbacks) : IConsent
+{
+    volatile bool _updated;
+
+    public ConsentDebugSettings? DebugSettings { get; private set; }
+
+    public void Update(ConsentRequestParameters parameters, Action<ConsentError?> done)
+    {
+        DebugSettings = parameters.DebugSettings;
+        callbacks.Post(() => { _updated = true; done(null); });
+    }
+
+    public PrivacyOptionsRequirementStatus PrivacyOptionsRequirementStatus =>
+        _updated ? PrivacyOptionsRequirementStatus.NotRequired : PrivacyOptionsRequirementStatus.Unknown;
+
+    public ConsentStatus ConsentStatus => _updated ? ConsentStatus.NotRequired : ConsentStatus.Unknown;
+
+    public void LoadAndShowFormIfRequired(Action<ConsentError?> done) => callbacks.Post(() => done(null));
+
+    public bool CanRequestAds() => true;
 }

@@ -1,6 +1,6 @@
 using Xunit;
 
-namespace Engine.Tests;
+namespace Desktop.Tests;
 
 public class PlatformSettingsTests
 {
@@ -55,6 +55,8 @@ public class PlatformSettingsTests
     [InlineData("{ \"analytics\": { \"file\": \"../../elsewhere.jsonl\" } }", "analytics.file")]
     [InlineData("{ \"remoteConfig\": { \"file\": \"/etc/passwd\" } }", "remoteConfig.file")]
     [InlineData("{ \"links\": [] }", "links")]
+    [InlineData("{ \"ads\": { \"fillRate\": 0, \"fillRate\": 0.5 } }", "ads.fillRate")]
+    [InlineData("{ \"ads\": { \"testMode\": false }, \"ads\": { \"testMode\": false } }", "ads")]
     public void A_bad_value_is_an_error_naming_file_and_key_and_the_value_before_it_stays(string json, string key)
     {
         using var h = Fixture.Harness();

@@ -1,38 +1,17 @@
-using Harness;
+using Engine;
 using Xunit;
 
-namespace Engine.Tests;
+namespace Desktop.Tests;
 
 /// <summary>The desktop advertising stand-in: the overlay the host draws, its countdown and its buttons.</summary>
 public class DesktopAdsTests
 {
-    static (GameHarness H, DesktopAds Ads) Boot(double fillRate = 1, double rewardedSeconds = 3)
-    {
-        var h = Fixture.Harness();
-        h.Load("Second");
-        var settings = new AdsSettings { FillRate = fillRate, LatencySeconds = 0, RewardedSeconds = rewardedSeconds, InterstitialSeconds = 2 };
-        settings.TestUnits.Rewarded = "test-rewarded";
-        var ads = new DesktopAds(settings, seed: 7);
-        Platform.Ads = ads;
-        h.Step();
-        return (h, ads);
-    }
-
-    static T Load<T>(GameHarness h, Action<Action<T?, AdError?>> load) where T : FullScreenAd
-    {
-        T? loaded = null;
-        AdError? error = null;
-        load((ad, e) => MainThread.Post(() => { loaded = ad; error = e; }));
-        h.Step();
-        return loaded ?? throw new InvalidOperationException($"load failed: {error}");
-    }
-
     [Fact]
     public void A_rewarded_advertisement_grants_its_reward_when_the_countdown_ends_on_real_time()
     {
-        var (h, ads) = Boot();
+        var (h, ads) = Fixture.WithDesktopAds();
         using var _ = h;
-        var ad = Load<RewardedAd>(h, done => ads.LoadRewarded("test-rewarded", new AdRequest(), done));
+        var ad = Fixture.LoadAd<RewardedAd>(h, done => ads.LoadRewarded("test-rewarded", new AdRequest(), done));
         int rewards = 0;
         bool closed = false;
         ad.Closed += () => MainThread.Post(() => closed = true);
@@ -69,9 +48,9 @@ public class DesktopAdsTests
     [Fact]
     public void Closing_before_the_countdown_ends_grants_nothing()
     {
-        var (h, ads) = Boot();
+        var (h, ads) = Fixture.WithDesktopAds();
         using var _ = h;
-        var ad = Load<RewardedAd>(h, done => ads.LoadRewarded("live-rewarded", new AdRequest(), done));
+        var ad = Fixture.LoadAd<RewardedAd>(h, done => ads.LoadRewarded("live-rewarded", new AdRequest(), done));
         int rewards = 0;
         ad.Show(_ => MainThread.Post(() => rewards++));
         Assert.False(ads.Overlay.IsTest);
@@ -85,9 +64,9 @@ public class DesktopAdsTests
     [Fact]
     public void A_click_on_the_body_is_the_click_event_and_the_impression_comes_at_opening()
     {
-        var (h, ads) = Boot();
+        var (h, ads) = Fixture.WithDesktopAds();
         using var _ = h;
-        var ad = Load<InterstitialAd>(h, done => ads.LoadInterstitial("live-interstitial", new AdRequest(), done));
+        var ad = Fixture.LoadAd<InterstitialAd>(h, done => ads.LoadInterstitial("live-interstitial", new AdRequest(), done));
         var events = new List<string>();
         ad.ImpressionRecorded += () => MainThread.Post(() => events.Add("impression"));
         ad.Clicked += () => MainThread.Post(() => events.Add("clicked"));
@@ -108,7 +87,7 @@ public class DesktopAdsTests
     [Fact]
     public void A_fill_rate_of_zero_never_fills()
     {
-        var (h, ads) = Boot(fillRate: 0);
+        var (h, ads) = Fixture.WithDesktopAds(fillRate: 0);
         using var _ = h;
         var errors = new List<string>();
         for (int i = 0; i < 5; i++)
@@ -123,7 +102,7 @@ public class DesktopAdsTests
     [Fact]
     public void Loaded_visible_banners_are_the_ones_drawn()
     {
-        var (h, ads) = Boot();
+        var (h, ads) = Fixture.WithDesktopAds();
         using var _ = h;
         var top = ads.CreateBanner("live-banner-left", BannerSize.Banner, AdPosition.Top);
         var rect = ads.CreateBanner("live-rect-banner", BannerSize.MediumRectangle, AdPosition.TopLeft);

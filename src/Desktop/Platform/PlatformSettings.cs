@@ -1,39 +1,8 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Engine;
 
-namespace Engine;
-
-/// <summary>Advertisement unit ids, live or the network's test units.</summary>
-public sealed class AdUnits
-{
-    public string AppOpen = "";
-    public string Interstitial = "";
-    public string Rewarded = "";
-    public string BannerLeft = "";
-    public string BannerRight = "";
-    public string RectBanner = "";
-}
-
-public sealed class AdsSettings
-{
-    /// <summary>Test mode: the game uses <see cref="TestUnits"/>, and advertisements say they are tests.</summary>
-    public bool TestMode = true;
-    /// <summary>Share of loads that bring an advertisement (0..1); the rest report no fill.</summary>
-    public double FillRate = 1;
-    public double LatencySeconds = 0.5;
-    public double RewardedSeconds = 5;
-    public double InterstitialSeconds = 5;
-    public double AppOpenSeconds = 3;
-    public AdUnits Units = new();
-    public AdUnits TestUnits = new();
-
-    public double SecondsFor(AdKind kind) => kind switch
-    {
-        AdKind.Rewarded => RewardedSeconds,
-        AdKind.Interstitial => InterstitialSeconds,
-        _ => AppOpenSeconds,
-    };
-}
+namespace Desktop;
 
 public sealed class ReachabilitySettings
 {
@@ -85,18 +54,44 @@ public sealed class PlatformSettings
         return s;
     }
 
-    /// <summary>Reads a JSON object file (comments allowed); null, with an error naming the file, if it is not one.</summary>
+    /// <summary>
+    /// Reads a JSON object file (comments allowed); null, with an error naming the file, if it is not one.
+    /// A key written twice in one object is an error naming it, and neither value is taken.
+    /// </summary>
     public static JsonObject? ReadObjectFile(string path)
     {
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(path), null, ReadOptions);
-            if (node is JsonObject o) return o;
+            using var doc = JsonDocument.Parse(File.ReadAllText(path), ReadOptions);
+            if (doc.RootElement.ValueKind == JsonValueKind.Object) return (JsonObject)Copy(doc.RootElement, path, "")!;
             Log.Error($"{path}: expected a JSON object at the top");
         }
         catch (JsonException e) { Log.Error($"{path}: not valid JSON: {e.Message}"); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error($"{path}: can't be read: {e.Message}"); }
         return null;
+    }
+
+    static JsonNode? Copy(JsonElement e, string path, string prefix)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.Object:
+                var o = new JsonObject();
+                var twice = e.EnumerateObject().GroupBy(p => p.Name).Where(g => g.Count() > 1).Select(g => g.Key).ToHashSet();
+                foreach (var name in twice)
+                    Log.Error($"{path}: key '{prefix}{name}' appears more than once; it keeps its previous value");
+                foreach (var p in e.EnumerateObject())
+                    if (!twice.Contains(p.Name)) o[p.Name] = Copy(p.Value, path, prefix + p.Name + ".");
+                return o;
+            case JsonValueKind.Array:
+                var a = new JsonArray();
+                foreach (var item in e.EnumerateArray()) a.Add(Copy(item, path, prefix));
+                return a;
+            case JsonValueKind.Null:
+                return null;
+            default:
+                return JsonValue.Create(e.Clone());
+        }
     }
 
     /// <summary>Applies the keys one file sets.</summary>
