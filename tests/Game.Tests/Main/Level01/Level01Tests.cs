@@ -38,11 +38,7 @@ public class Level01Tests
         // Run past the win: nothing of it happens twice.
         h.Run(5f);
 
-        Assert.True(f.Ui("OwnWinPanel").ActiveSelf);
-        Assert.Equal(1, h.Prefs.GetInt("Main02"));
-        int index = h.World.Scenes.BuildIndexOf(Scene);
-        Assert.Equal(["level01_start", "level01_end", $"{index}_Scene_end"], f.Events.Where(e => e.StartsWith("level") || e.EndsWith("_Scene_end")));
-        Assert.Equal(1, h.CountPlayed("Tools.LevelWin"));
+        LevelEnds.WonOnce(f, 1);
         Assert.Equal(1, h.CountPlayed("Tools.ZombieSound"));
         Assert.Equal(1, h.CountLogged("WaitFor5Sec"));
         Assert.Equal(1, h.CountLogged("Level4 Collisions Complete"));
@@ -50,7 +46,6 @@ public class Level01Tests
         Assert.Empty(f.Level.Hints);
         Assert.Empty(h.One<HighlightTimerLBike>().objectList);
         Assert.All(h.One<Level4Controller>().Ghost, g => Assert.Equal(0f, g.GetComponent<SpriteRenderer>()!.Alpha));
-        Assert.False(h.Find("MainLevel/Countdown/TimeUpPanel").ActiveSelf);
         Assert.DoesNotContain("Tools.bike", h.Sounding);
     }
 
@@ -185,16 +180,7 @@ public class Level01Tests
         var h = f.H;
         h.Play(MainSolutions.GhostCalm);
         h.Drag(Item("Helmet"), Ghost);
-        h.Run(150.5f);
-        Assert.True(h.Find("MainLevel/Countdown/TimeUpPanel").ActiveSelf);
-        CountdownTimer.instance!.CloseLosePanel();
-        h.Run(2f);
-
-        Assert.True(f.Ui("LosePanel").ActiveSelf);
-        Assert.False(f.Ui("OwnWinPanel").ActiveSelf);
-        Assert.Equal(1, h.CountPlayed("Tools.LoseSound"));
-        Assert.False(h.Prefs.HasKey("Main02"));
-        Assert.DoesNotContain("level01_end", f.Events);
+        LevelEnds.LosesByTime(f, 150f, 1);
     }
 
     [Fact]

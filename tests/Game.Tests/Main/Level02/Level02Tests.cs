@@ -37,18 +37,13 @@ public class Level02Tests
         h.Play(MainSolutions.Level02);
         h.Run(5f);
 
-        Assert.True(f.Ui("OwnWinPanel").ActiveSelf);
-        Assert.Equal(1, h.Prefs.GetInt("Main03"));
-        int index = h.World.Scenes.BuildIndexOf(Scene);
-        Assert.Equal(["level02_start", "level02_end", $"{index}_Scene_end"], f.Events.Where(e => e.StartsWith("level") || e.EndsWith("_Scene_end")));
-        Assert.Equal(1, h.CountPlayed("Tools.LevelWin"));
+        LevelEnds.WonOnce(f, 2);
         Assert.Equal(CollisionDetector.Boards, h.One<CollisionDetector>().PlankCount);
         Assert.True(TheGirl(f).AreAllHintsUsed());
         Assert.Empty(h.One<HighlightTimer>().objectList);
         Assert.True(h.Find("Level/GamePlay").ActiveSelf && h.Find("Level/Bg").ActiveSelf);
         Assert.False(h.Find("ScrewGame").ActiveSelf);
         Assert.Equal("L02WindowOpen", h.Get<Image>("Level/GamePlay/Room/Window").sprite!.Name);
-        Assert.False(CountdownTimer.instance!.isRunning);
         Assert.Empty(h.Errors);
     }
 
@@ -173,14 +168,7 @@ public class Level02Tests
         using var f = Open();
         var h = f.H;
         h.Play(MainSolutions.Level02.Acts[0]);
-        h.Run(120f);
-        Assert.True(h.Find("MainLevel/Countdown/TimeUpPanel").ActiveSelf);
-        CountdownTimer.instance!.CloseLosePanel();
-        h.Run(2f);
-        Assert.True(f.Ui("LosePanel").ActiveSelf);
-        Assert.Equal(1, h.CountPlayed("Tools.LoseSound"));
-        Assert.False(h.Prefs.HasKey("Main03"));
-        Assert.DoesNotContain("level02_end", f.Events);
+        LevelEnds.LosesByTime(f, 120f - 1.2f, 2);
     }
 
     [Fact]

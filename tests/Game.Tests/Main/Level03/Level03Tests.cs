@@ -36,19 +36,14 @@ public class Level03Tests
         h.Play(MainSolutions.Level03);
         h.Run(5f);
 
-        Assert.True(f.Ui("OwnWinPanel").ActiveSelf);
+        LevelEnds.WonOnce(f, 3);
         Assert.Equal(Vector3.One, f.Ui("OwnWinPanel/Popup").Transform.LocalScale);
-        Assert.Equal(1, h.Prefs.GetInt("Main04"));
-        int index = h.World.Scenes.BuildIndexOf(Scene);
-        Assert.Equal(["level03_start", "level03_end", $"{index}_Scene_end"], f.Events.Where(e => e.StartsWith("level") || e.EndsWith("_Scene_end")));
-        Assert.Equal(1, h.CountPlayed("Tools.LevelWin"));
         Assert.Contains("Tools.Level1Win", h.Sounding);
         Assert.All(Level(f).Chudail, part => Assert.False(part.ActiveSelf));
         var level = Level(f);
         Assert.True(level.NailBooll && level.DogBooll && level.DrumBooll && level.SwordBooll && level.ClothBooll && level.MirrorBooll && level.Saltbooll);
         Assert.Empty(f.Level.Hints);
         Assert.Empty(Pulse(f));
-        Assert.False(CountdownTimer.instance!.isRunning);
         Assert.Empty(h.Errors);
     }
 
@@ -269,14 +264,6 @@ public class Level03Tests
     public void Running_out_of_time_offers_more_time_and_declined_it_loses_once()
     {
         using var f = Open();
-        var h = f.H;
-        h.Run(180.5f);
-        Assert.True(h.Find("MainLevel/Countdown/TimeUpPanel").ActiveSelf);
-        CountdownTimer.instance!.CloseLosePanel();
-        h.Run(2f);
-        Assert.True(f.Ui("LosePanel").ActiveSelf);
-        Assert.Equal(1, h.CountPlayed("Tools.LoseSound"));
-        Assert.False(h.Prefs.HasKey("Main04"));
-        Assert.DoesNotContain("level03_end", f.Events);
+        LevelEnds.LosesByTime(f, 180f, 3);
     }
 }
