@@ -121,9 +121,13 @@ public class Level03Tests
         Assert.True(level.Legs);
         Assert.True(h.Get<Button>(Part("LegL")).enabled);
         Assert.True(h.Get<Image>(Part("LegR")).hitTarget);
+        // Solved with the last seconds on the clock: the legs' animation still ends in the win.
+        CountdownTimer.instance!.timer = 1f;
         Play(f, 10);
+        Assert.False(CountdownTimer.instance.isRunning);
         h.Run(1f);
         Assert.True(f.Ui("OwnWinPanel").ActiveSelf);
+        Assert.False(h.Find("MainLevel/Countdown/TimeUpPanel").ActiveSelf);
     }
 
     [Fact]

@@ -274,10 +274,12 @@ public sealed class Level1Controller : MainLevelPanelController
         CheckCondition();
     }
 
-    /// <summary>The legs tapped, once six clues are done: the last clue.</summary>
+    /// <summary>The legs tapped, once six clues are done: the last clue. The level is solved now, so
+    /// its countdown stops here rather than when the win panel opens at the end of "Legs".</summary>
     public void Legss()
     {
         if (!Legs) return;
+        CountdownTimer.instance.OrNull()?.StopTimer();
         SolvedBy(LegsButton.OrNull()?.Object);
         ClueIn("Ghost will have no legs");
         Clues.Play("Legs");
