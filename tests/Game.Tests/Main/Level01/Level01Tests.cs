@@ -42,7 +42,8 @@ public class Level01Tests
         Assert.Equal(1, h.CountPlayed("Tools.ZombieSound"));
         Assert.Equal(1, h.CountLogged("WaitFor5Sec"));
         Assert.Equal(1, h.CountLogged("Level4 Collisions Complete"));
-        Assert.Equal(["End"], h.Errors);
+        Assert.Equal(1, h.CountLogged("End"));
+        Assert.Empty(h.Errors);
         Assert.Empty(f.Level.Hints);
         Assert.Empty(h.One<HighlightTimerLBike>().objectList);
         Assert.All(h.One<Level4Controller>().Ghost, g => Assert.Equal(0f, g.GetComponent<SpriteRenderer>()!.Alpha));

@@ -126,7 +126,8 @@ public sealed class Level4Controller : MainLevelPanelController
         if (!OpenWinPanel()) return;
         if (WinningPopup.OrNull()?.Parent?.Object.GetComponent<Image>() is { } backdrop) Tween.Fade(backdrop, BackdropAlpha, 0.1f);
         SoundManagerDorv.Instance!.StopLoopAudioSource();
-        Tween.DelayedCall(Frame.Data.winPopupGrowth, () => Log.Error("End"));
+        // A normal end: an error line would fail the smoke run and read as a fault in the log.
+        Tween.DelayedCall(Frame.Data.winPopupGrowth, () => Log.Info("End"));
     }
 
     /// <summary>A step solved by <paramref name="solver"/>: its hint marker, and the pulse past <paramref name="pulseName"/> ("" for none).</summary>
