@@ -36,12 +36,12 @@ public sealed class L6_CameraTrig : Behaviour, ITriggerEnterHandler, INeedServic
 
     protected override void OnLoaded()
     {
-        if (CameraMaker is null || Camera is null || NextStage is null || PaintBucket is null || DoorBrown is null || ZombieFinalStage is null)
-            throw new InvalidOperationException("CameraMaker, Camera, NextStage, PaintBucket, DoorBrown and ZombieFinalStage must be set");
+        RequiredFields.Check((CameraMaker, nameof(CameraMaker)), (Camera, nameof(Camera)), (NextStage, nameof(NextStage)),
+            (PaintBucket, nameof(PaintBucket)), (DoorBrown, nameof(DoorBrown)), (ZombieFinalStage, nameof(ZombieFinalStage)));
         if (Tools.Count > toolPositions.Length) throw new InvalidOperationException($"Tools has {Tools.Count} entries; there are places for {toolPositions.Length}");
         for (int i = 0; i < Tools.Count; i++)
             if (Tools[i]?.Rect is null) throw new InvalidOperationException($"Tools[{i}] must be an interface item: it slides in");
-        if (CameraMaker.Rect is null || PaintBucket.Rect is null || DoorBrown.Rect is null || NextStage.Rect is null)
+        if (CameraMaker!.Rect is null || PaintBucket!.Rect is null || DoorBrown!.Rect is null || NextStage!.Rect is null)
             throw new InvalidOperationException("CameraMaker, PaintBucket, DoorBrown and NextStage must be interface items");
     }
 

@@ -43,17 +43,12 @@ public sealed class Level6_Controller : MainLevelPanelController
 
     protected override void OnLoaded()
     {
-        var missing = new List<string>();
-        void Need(object? o, string name) { if (o is null) missing.Add(name); }
-        Need(JaleCleaner, nameof(JaleCleaner)); Need(ShowerCleaner, nameof(ShowerCleaner));
-        Need(GlassRubber, nameof(GlassRubber)); Need(Wiper, nameof(Wiper));
-        Need(SC_Jale, nameof(SC_Jale)); Need(SC_Shower, nameof(SC_Shower));
-        Need(SC_GlassRubber, nameof(SC_GlassRubber)); Need(SC_Wiper, nameof(SC_Wiper));
-        Need(FullDustImage, nameof(FullDustImage)); Need(WhiteImage, nameof(WhiteImage));
-        Need(GlassRubberImageFull, nameof(GlassRubberImageFull)); Need(ShowerImage, nameof(ShowerImage));
-        Need(GlassRubberImage, nameof(GlassRubberImage)); Need(Level6Parent, nameof(Level6Parent));
-        Need(NextStage, nameof(NextStage)); Need(NextStageTools, nameof(NextStageTools)); Need(Stars, nameof(Stars));
-        if (missing.Count > 0) throw new InvalidOperationException($"{string.Join(", ", missing)} must be set");
+        RequiredFields.Check(
+            (JaleCleaner, nameof(JaleCleaner)), (ShowerCleaner, nameof(ShowerCleaner)), (GlassRubber, nameof(GlassRubber)), (Wiper, nameof(Wiper)),
+            (SC_Jale, nameof(SC_Jale)), (SC_Shower, nameof(SC_Shower)), (SC_GlassRubber, nameof(SC_GlassRubber)), (SC_Wiper, nameof(SC_Wiper)),
+            (FullDustImage, nameof(FullDustImage)), (WhiteImage, nameof(WhiteImage)), (GlassRubberImageFull, nameof(GlassRubberImageFull)),
+            (ShowerImage, nameof(ShowerImage)), (GlassRubberImage, nameof(GlassRubberImage)), (Level6Parent, nameof(Level6Parent)),
+            (NextStage, nameof(NextStage)), (NextStageTools, nameof(NextStageTools)), (Stars, nameof(Stars)));
         if (ShowerImage!.Rect is null || GlassRubberImage!.Rect is null) throw new InvalidOperationException("ShowerImage and GlassRubberImage must be interface items: they slide in");
     }
 

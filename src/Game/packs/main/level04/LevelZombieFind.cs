@@ -42,17 +42,13 @@ public sealed class LevelZombieFind : Behaviour, INeedServices
 
     protected override void OnLoaded()
     {
-        var missing = new List<string>();
-        void Need(object? o, string name) { if (o is null) missing.Add(name); }
-        Need(CameraButton, nameof(CameraButton)); Need(AnimPLas, nameof(AnimPLas)); Need(AfterAnimPLas, nameof(AfterAnimPLas));
-        Need(Nut, nameof(Nut)); Need(NUt1, nameof(NUt1)); Need(NUt2, nameof(NUt2));
-        Need(GranderImage, nameof(GranderImage)); Need(MiniGranderImage, nameof(MiniGranderImage));
-        Need(GluImage, nameof(GluImage)); Need(RubberImage, nameof(RubberImage)); Need(PaintImage, nameof(PaintImage));
-        Need(Sc_Grander, nameof(Sc_Grander)); Need(Sc_MiniGrander, nameof(Sc_MiniGrander)); Need(Sc_Glu, nameof(Sc_Glu));
-        Need(Sc_Rubber, nameof(Sc_Rubber)); Need(Sc_Paint, nameof(Sc_Paint));
-        Need(Grander, nameof(Grander)); Need(MiniGrander, nameof(MiniGrander)); Need(Glu, nameof(Glu));
-        Need(Rubber, nameof(Rubber)); Need(P_Brush, nameof(P_Brush)); Need(PaintBucket, nameof(PaintBucket)); Need(Stars, nameof(Stars));
-        if (missing.Count > 0) throw new InvalidOperationException($"{string.Join(", ", missing)} must be set");
+        RequiredFields.Check(
+            (CameraButton, nameof(CameraButton)), (AnimPLas, nameof(AnimPLas)), (AfterAnimPLas, nameof(AfterAnimPLas)), (Nut, nameof(Nut)),
+            (NUt1, nameof(NUt1)), (NUt2, nameof(NUt2)), (GranderImage, nameof(GranderImage)), (MiniGranderImage, nameof(MiniGranderImage)),
+            (GluImage, nameof(GluImage)), (RubberImage, nameof(RubberImage)), (PaintImage, nameof(PaintImage)), (Sc_Grander, nameof(Sc_Grander)),
+            (Sc_MiniGrander, nameof(Sc_MiniGrander)), (Sc_Glu, nameof(Sc_Glu)), (Sc_Rubber, nameof(Sc_Rubber)), (Sc_Paint, nameof(Sc_Paint)),
+            (Grander, nameof(Grander)), (MiniGrander, nameof(MiniGrander)), (Glu, nameof(Glu)), (Rubber, nameof(Rubber)), (P_Brush, nameof(P_Brush)),
+            (PaintBucket, nameof(PaintBucket)), (Stars, nameof(Stars)));
         if (GetComponent<Animator>() is null) throw new InvalidOperationException("the door needs its Animator on the same object: it knocks when the paint is done");
         if (RubberImage!.Object.GetComponent<Collider>() is null) throw new InvalidOperationException("RubberImage needs its collider");
     }

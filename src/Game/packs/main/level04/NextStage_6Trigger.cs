@@ -26,7 +26,7 @@ public sealed class NextStage_6Trigger : Behaviour, ITriggerEnterHandler, ITrigg
 
     protected override void OnLoaded()
     {
-        if (ParentAnim is null || PLas is null) throw new InvalidOperationException("ParentAnim and PLas must be set");
+        RequiredFields.Check((ParentAnim, nameof(ParentAnim)), (PLas, nameof(PLas)));
     }
 
     public void OnTriggerEnter(Collider other)

@@ -61,15 +61,13 @@ public sealed class PyramidController : MainLevelPanelController
 
     protected override void OnLoaded()
     {
-        var missing = new List<string>();
-        void Need(object? o, string name) { if (o is null) missing.Add(name); }
-        Need(DoorOpener, nameof(DoorOpener)); Need(WindowOpener, nameof(WindowOpener)); Need(SpiderNet, nameof(SpiderNet)); Need(MummyOpener, nameof(MummyOpener));
-        Need(BurnFire, nameof(BurnFire)); Need(CoinAnim, nameof(CoinAnim)); Need(SpiderAnim, nameof(SpiderAnim)); Need(CakeAnim, nameof(CakeAnim));
-        Need(CrabAnim, nameof(CrabAnim)); Need(HandAnim, nameof(HandAnim)); Need(BabaAnim, nameof(BabaAnim));
-        Need(CoinBag, nameof(CoinBag)); Need(Bag, nameof(Bag)); Need(BagOpen, nameof(BagOpen)); Need(Mobile, nameof(Mobile)); Need(MobileOnHand, nameof(MobileOnHand));
-        Need(SpiderWeb, nameof(SpiderWeb)); Need(LeftSmall, nameof(LeftSmall)); Need(RightSmall, nameof(RightSmall)); Need(RightBig, nameof(RightBig)); Need(LeftBig, nameof(LeftBig));
-        Need(GirlSit, nameof(GirlSit)); Need(GirlStand, nameof(GirlStand));
-        if (missing.Count > 0) throw new InvalidOperationException($"{string.Join(", ", missing)} must be set");
+        RequiredFields.Check(
+            (DoorOpener, nameof(DoorOpener)), (WindowOpener, nameof(WindowOpener)), (SpiderNet, nameof(SpiderNet)),
+            (MummyOpener, nameof(MummyOpener)), (BurnFire, nameof(BurnFire)), (CoinAnim, nameof(CoinAnim)), (SpiderAnim, nameof(SpiderAnim)),
+            (CakeAnim, nameof(CakeAnim)), (CrabAnim, nameof(CrabAnim)), (HandAnim, nameof(HandAnim)), (BabaAnim, nameof(BabaAnim)),
+            (CoinBag, nameof(CoinBag)), (Bag, nameof(Bag)), (BagOpen, nameof(BagOpen)), (Mobile, nameof(Mobile)),
+            (MobileOnHand, nameof(MobileOnHand)), (SpiderWeb, nameof(SpiderWeb)), (LeftSmall, nameof(LeftSmall)), (RightSmall, nameof(RightSmall)),
+            (RightBig, nameof(RightBig)), (LeftBig, nameof(LeftBig)), (GirlSit, nameof(GirlSit)), (GirlStand, nameof(GirlStand)));
         foreach (var e in Effects()) if (e.Rect is null) throw new InvalidOperationException($"the door effect '{e.Name}' must be an interface item: it grows");
         if (Mobile!.GetComponent<SpriteDrag_Pyr>() is null) throw new InvalidOperationException("Mobile needs its SpriteDrag_Pyr");
         if (BagOpen!.Transform.ChildCount == 0 || BagOpen.Transform.GetChild(0).Object.GetComponent<DraggingLPyr>() is null)
