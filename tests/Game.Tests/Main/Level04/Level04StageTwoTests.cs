@@ -193,11 +193,7 @@ public class Level04StageTwoTests
         using var l = new Level04();
         var h = l.H;
         l.Play(2);
-        h.Run(300f);
-        Assert.True(h.Find("MainLevel/Countdown/TimeUpPanel").ActiveSelf);
-        h.Click("MainLevel/Countdown/TimeUpPanel/Card/Content/NoThanks").Run(1f);
-        Assert.True(l.F.Ui("LosePanel").ActiveSelf);
-        Assert.Equal(1, h.CountPlayed("Tools.LoseSound"));
+        MainLevelChecks.LostToTheClock(l.F, 300f);
 
         // The lost level can't be won after all.
         l.Controller.LevelWin();

@@ -113,16 +113,7 @@ public class Level04Tests
         Assert.Equal(1, h.Prefs.GetInt("Main05"));
 
         // The end comes once, however long the last animation holds.
-        h.Run(10f);
-        int index = h.World.Scenes.BuildIndexOf("Level04");
-        Assert.Equal(1, l.F.Events.Count(e => e == "level04_start"));
-        Assert.Equal(1, l.F.Events.Count(e => e == "level04_end"));
-        Assert.Equal(1, l.F.Events.Count(e => e == $"{index}_Scene_end"));
-        Assert.Equal(1, h.CountLogged("Level Won!"));
-        Assert.Equal(1, h.CountPlayed("Tools.ExplosionSound"));
-        Assert.Equal(1, h.CountPlayed("Tools.LevelWin"));
-        Assert.Empty(h.Errors);
-        Assert.Empty(h.Warnings);
+        MainLevelChecks.WonOnce(l.F, 4);
     }
 
     [Fact]

@@ -73,14 +73,7 @@ public class Level05Tests
         Assert.Equal(1, h.CountPlayed("Tools.RewardSound"));
         Assert.Equal(1, h.Prefs.GetInt("Main06"));
 
-        h.Run(10f);
-        Assert.Equal(1, h.CountLogged("Level Won!"));
-        Assert.Equal(1, l.F.Events.Count(e => e == "level05_start"));
-        Assert.Equal(1, l.F.Events.Count(e => e == "level05_end"));
-        Assert.Equal(1, l.F.Events.Count(e => e == $"{h.World.Scenes.BuildIndexOf("Level05")}_Scene_end"));
-        Assert.Equal(1, h.CountPlayed("Tools.ExplosionSound"));
-        Assert.Empty(h.Errors);
-        Assert.Empty(h.Warnings);
+        MainLevelChecks.WonOnce(l.F, 5);
     }
 
     [Fact]
@@ -201,10 +194,7 @@ public class Level05Tests
         using var l = new Level05();
         var h = l.H;
         l.Play(1);
-        h.Run(180f);
-        Assert.True(h.Find("MainLevel/Countdown/TimeUpPanel").ActiveSelf);
-        h.Click("MainLevel/Countdown/TimeUpPanel/Card/Content/NoThanks").Run(1f);
-        Assert.True(l.F.Ui("LosePanel").ActiveSelf);
+        MainLevelChecks.LostToTheClock(l.F, 180f);
         l.Controller.LevelWin();
         Assert.False(l.F.Ui("OwnWinPanel").ActiveSelf);
         Assert.Equal(0, h.Prefs.GetInt("Main06"));
