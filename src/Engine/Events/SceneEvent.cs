@@ -31,57 +31,86 @@ public sealed class BoundCall
 
 /// <summary>
 /// An event list: calls bound in scene data plus listeners added in code.
-/// Bound calls run first, in their order, then listeners in the order they were added.
+/// Bound calls run first, in their order, then listeners in the order they were added. A listener
+/// added or removed while the list runs takes effect from the next run. Running the list allocates
+/// nothing: it runs over arrays that are replaced only when the list changes.
 /// </summary>
 public class SceneEvent
 {
     internal readonly List<BoundCall> Bound = new();
-    readonly List<Action> _listeners = new();
+    BoundCall[]? _bound;
+    Action[] _listeners = Array.Empty<Action>();
 
     public IReadOnlyList<BoundCall> BoundCalls => Bound;
-    public int ListenerCount => _listeners.Count;
+    public int ListenerCount => _listeners.Length;
 
-    public void AddListener(Action a) => _listeners.Add(a);
-    public void RemoveListener(Action a) => _listeners.Remove(a);
-    public void RemoveAllListeners() => _listeners.Clear();
+    public void AddListener(Action a) => _listeners = EventLists.With(_listeners, a);
+    public void RemoveListener(Action a) => _listeners = EventLists.Without(_listeners, a);
+    public void RemoveAllListeners() => _listeners = Array.Empty<Action>();
 
     public void Invoke()
     {
-        foreach (var c in Bound.ToArray()) c.Invoke(null);
-        foreach (var l in _listeners.ToArray())
+        foreach (var c in _bound ??= Bound.ToArray()) c.Invoke(null);
+        foreach (var l in _listeners)
         {
             try { l(); }
             catch (Exception e) { Log.Exception(e, "event listener"); }
         }
     }
 
-    internal void AddBound(BoundCall c) => Bound.Add(c);
+    internal void AddBound(BoundCall c)
+    {
+        Bound.Add(c);
+        _bound = null;
+    }
 }
 
 /// <summary>An event list that carries a value; bound calls without an argument receive it.</summary>
 public class SceneEvent<T>
 {
     internal readonly List<BoundCall> Bound = new();
-    readonly List<Action<T>> _listeners = new();
+    BoundCall[]? _bound;
+    Action<T>[] _listeners = Array.Empty<Action<T>>();
 
     public IReadOnlyList<BoundCall> BoundCalls => Bound;
-    public int ListenerCount => _listeners.Count;
+    public int ListenerCount => _listeners.Length;
 
-    public void AddListener(Action<T> a) => _listeners.Add(a);
-    public void RemoveListener(Action<T> a) => _listeners.Remove(a);
-    public void RemoveAllListeners() => _listeners.Clear();
+    public void AddListener(Action<T> a) => _listeners = EventLists.With(_listeners, a);
+    public void RemoveListener(Action<T> a) => _listeners = EventLists.Without(_listeners, a);
+    public void RemoveAllListeners() => _listeners = Array.Empty<Action<T>>();
 
     public void Invoke(T value)
     {
-        foreach (var c in Bound.ToArray()) c.Invoke(value);
-        foreach (var l in _listeners.ToArray())
+        foreach (var c in _bound ??= Bound.ToArray()) c.Invoke(value);
+        foreach (var l in _listeners)
         {
             try { l(value); }
             catch (Exception e) { Log.Exception(e, "event listener"); }
         }
     }
 
-    internal void AddBound(BoundCall c) => Bound.Add(c);
+    internal void AddBound(BoundCall c)
+    {
+        Bound.Add(c);
+        _bound = null;
+    }
+}
+
+/// <summary>The listener arrays of the event lists: a change makes a new array, so a run in progress keeps its own.</summary>
+static class EventLists
+{
+    public static TDelegate[] With<TDelegate>(TDelegate[] list, TDelegate a) => [.. list, a];
+
+    /// <summary>Without the first occurrence of <paramref name="a"/>.</summary>
+    public static TDelegate[] Without<TDelegate>(TDelegate[] list, TDelegate a) where TDelegate : Delegate
+    {
+        int i = Array.IndexOf(list, a);
+        if (i < 0) return list;
+        var rest = new TDelegate[list.Length - 1];
+        Array.Copy(list, 0, rest, 0, i);
+        Array.Copy(list, i + 1, rest, i, list.Length - i - 1);
+        return rest;
+    }
 }
 
 /// <summary>Calls a method by name, with no argument, on every behaviour of an object that has it.</summary>
