@@ -1,21 +1,22 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine;
 using Raylib_cs;
 
 namespace Desktop;
 
-/// <summary>The window, the frame loop and the hand-over between the engine and Raylib.</summary>
-public sealed partial class Host
+/// <summary>
+/// The window, the frame loop and the hand-over between the engine and Raylib. The window closes
+/// by its close button (or the end of a smoke run, or a termination signal); Escape is a key like
+/// any other. Whatever ends the loop, what the game has not yet saved is written before the end.
+/// </summary>
+public sealed class Host
 {
     readonly Options _options;
     readonly string _dataDir;
-    StreamWriter? _logFile;
     int _unhandled;
-
-    // The advertisement overlay's hooks: set up with the world, and first say on the pointer each frame.
-    partial void StartOverlay(World world);
-    partial void FilterPointer(Viewport view, ref System.Numerics.Vector2 window, ref bool held);
+    volatile bool _closeRequested;
 
     public Host(Options options)
     {
@@ -28,33 +29,89 @@ public sealed partial class Host
 
     public int Run()
     {
-        Directory.CreateDirectory(_dataDir);
-        OpenLogFile();
-        Game.GameInfo.Register();
-        var world = World.Reset(new WorldOptions { DataDir = _dataDir });
-        HookLog();
-        world.Scenes.SceneLoaded += s => Console.Out.WriteLine($"scene loaded: {s.Name}");
+        StartJitProfile(_dataDir);
+        using var start = Startup.Open(_dataDir);
+        var world = start.World;
+        // A session ended from outside (logging out, Ctrl+C) closes like the window's close button.
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestClose);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestClose);
+        bool smoke = _options.SmokeSeconds is not null;
+        try
+        {
+            OpenWindow();
+            using var renderer = new Renderer(world.Content.Root);
+            using var audio = new AudioOutput();
+            var buttons = MouseButtons.Attach();
+            start.LoadFirstScene(_options.StartScene);
+            Loop(world, renderer, audio, buttons);
+            if (_options.ScreenshotPath is { } shot) Screenshot(shot);
+        }
+        finally
+        {
+            world.Quit();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        }
 
+        if (smoke && (Log.ErrorCount > 0 || _unhandled > 0))
+        {
+            Console.Error.WriteLine($"smoke run failed: {Log.ErrorCount} errors logged, {_unhandled} unhandled exceptions");
+            return 1;
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// The runtime notes which methods a run compiled and, at the next start, compiles them on spare
+    /// cores ahead of their first use: the start and each scene's first visit wait less for the JIT.
+    /// </summary>
+    static void StartJitProfile(string dataDir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    void RequestClose(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _closeRequested = true;
+    }
+
+    void OpenWindow()
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(_options.Width, _options.Height, Game.GameInfo.Title);
+        // Hidden until it has its size: the size asked for may be more than the display or the window system takes.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(Options.MinSide, Options.MinSide, Game.GameInfo.Title);
+        int monitor = Raylib.GetCurrentMonitor();
+        int displayWidth = Raylib.GetMonitorWidth(monitor), displayHeight = Raylib.GetMonitorHeight(monitor);
+        var (width, height) = Options.ClampToDisplay(_options.Width, _options.Height, displayWidth, displayHeight);
+        if (width != _options.Width || height != _options.Height)
+            Log.Warning($"A {_options.Width}x{_options.Height} window does not fit the display; it opens at {width}x{height}");
+        Raylib.SetWindowSize(width, height);
+        if (displayWidth > 0 && displayHeight > 0)
+        {
+            var origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)origin.X + (displayWidth - width) / 2, (int)origin.Y + (displayHeight - height) / 2);
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        // Only the window's close button closes the game.
+        Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
-        var renderer = new Renderer(world.Content.Root);
-        var audio = new AudioOutput();
-        StartOverlay(world);
-        Game.GameInfo.Boot();
+    }
 
-        // A development scene (a demo or sandbox) is not in the game's list; opening it by name adds it at the end.
-        if (_options.StartScene is { } named && world.Scenes.BuildIndexOf(named) < 0 && world.Content.SceneFile(named) is not null)
-            world.Scenes.SetBuildList(world.Scenes.BuildList.Append(named));
-        var start = _options.StartScene ?? world.Scenes.NameAt(0);
-        if (start is null) Log.Error("The scene list is empty: nothing to show");
-        else world.Scenes.LoadNow(start);
-
+    void Loop(World world, Renderer renderer, AudioOutput audio, MouseButtons buttons)
+    {
+        var router = new PointerRouter();
+        var events = new List<ButtonEvent>();
+        var input = world.System<PointerInput>();
         var wall = Stopwatch.StartNew();
         double last = 0;
-        bool smoke = _options.SmokeSeconds is not null;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !_closeRequested)
         {
             double now = wall.Elapsed.TotalSeconds;
             // A stalled window (dragged, minimised) must not hand the game one huge frame.
@@ -62,10 +119,9 @@ public sealed partial class Host
             last = now;
 
             var view = Viewport.Of(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var mouse = Raylib.GetMousePosition();
-            bool held = Raylib.IsMouseButtonDown(MouseButton.Left);
-            FilterPointer(view, ref mouse, ref held);
-            world.System<PointerInput>().Report(view.ToScreenPoint(mouse), held);
+            events.Clear();
+            buttons.Take(events);
+            router.Frame(view, events, Raylib.GetMousePosition(), Platform.Ads as DesktopAds, input);
             try { world.Step(dt); }
             catch (Exception e) { _unhandled++; Log.Exception(e, "frame"); }
             audio.Update();
@@ -76,61 +132,29 @@ public sealed partial class Host
             catch (Exception e) { _unhandled++; Log.Exception(e, "drawing"); }
             Raylib.EndDrawing();
 
-            if (smoke && now >= _options.SmokeSeconds!.Value) break;
+            if (_options.SmokeSeconds is { } seconds && now >= seconds) break;
         }
-
-        if (_options.ScreenshotPath is { } shot) Screenshot(shot);
-        world.Quit();
-        audio.Dispose();
-        renderer.Dispose();
-        Raylib.CloseWindow();
-        _logFile?.Dispose();
-
-        if (smoke && (Log.ErrorCount > 0 || _unhandled > 0))
-        {
-            Console.Error.WriteLine($"smoke run failed: {Log.ErrorCount} errors logged, {_unhandled} unhandled exceptions");
-            return 1;
-        }
-        return 0;
     }
 
+    /// <summary>Writes the last frame to a file; a failure is one line in the log, never the end of the program.</summary>
     static void Screenshot(string path)
     {
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"screenshot could not be written to {path}: {e.Message}");
+            return;
+        }
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         if (!ok) Log.Error($"screenshot could not be written to {full}");
         else Console.Out.WriteLine($"screenshot: {full}");
-    }
-
-    void OpenLogFile()
-    {
-        var logs = Path.Combine(_dataDir, "logs");
-        Directory.CreateDirectory(logs);
-        var path = Path.Combine(logs, "game.log");
-        try
-        {
-            if (File.Exists(path)) File.Move(path, Path.Combine(logs, "game.previous.log"), overwrite: true);
-            _logFile = new StreamWriter(path) { AutoFlush = true };
-        }
-        catch (IOException e) { Console.Error.WriteLine($"log file unavailable: {e.Message}"); }
-    }
-
-    void HookLog()
-    {
-        Log.Logged += (level, message) =>
-        {
-            var line = level switch { LogLevel.Warning => "warning: " + message, LogLevel.Error => "error: " + message, _ => message };
-            Console.Error.WriteLine(line);
-            _logFile?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} {line}");
-        };
-        Log.Printed += message =>
-        {
-            Console.Out.WriteLine(message);
-            _logFile?.WriteLine($"{DateTime.Now:HH:mm:ss.fff} print: {message}");
-        };
     }
 }
 

@@ -4,9 +4,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Options options;
-        try { options = Options.Parse(args); }
-        catch (ArgumentException e) { Console.Error.WriteLine(e.Message); return 2; }
+        var options = Read(args, Console.Error, out int refused);
+        if (options is null) return refused;
         try
         {
             return new Host(options).Run();
@@ -15,6 +14,28 @@ public static class Program
         {
             Console.Error.WriteLine($"fatal: {e}");
             return 1;
+        }
+    }
+
+    /// <summary>The options of a command line that can run; otherwise null, its message on <paramref name="error"/> and exit code 2.</summary>
+    public static Options? Read(string[] args, TextWriter error, out int exitCode)
+    {
+        exitCode = 2;
+        try
+        {
+            var options = Options.Parse(args);
+            if (options.PathProblem() is { } problem)
+            {
+                error.WriteLine("error: " + problem);
+                return null;
+            }
+            exitCode = 0;
+            return options;
+        }
+        catch (UsageException e)
+        {
+            error.WriteLine(e.Message);
+            return null;
         }
     }
 }

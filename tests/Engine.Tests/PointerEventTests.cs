@@ -30,6 +30,38 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void A_press_and_release_inside_one_frame_are_a_press_and_a_release_on_successive_frames()
+    {
+        using var h = Stage();
+        var button = Item("Ok", Canvas(h), Vector2.Zero, new Vector2(200, 100));
+        button.AddComponent<Button>();
+        button.AddComponent<TapLog>();
+        h.Step();
+        var input = h.World.System<PointerInput>();
+
+        // Two quick clicks reach the host between two frames, then the pointer moves off.
+        input.Button(Centre, pressed: true);
+        input.Button(Centre, pressed: false);
+        input.Button(Centre, pressed: true);
+        input.Button(Centre, pressed: false);
+        input.Move(Centre + new Vector2(0, 500));
+
+        var seen = new List<string>();
+        for (int i = 0; i < 5; i++)
+        {
+            h.Step();
+            seen.Add(input.Down ? "down" : input.Up ? "up" : input.Held ? "held" : "free");
+        }
+        Assert.Equal(new[] { "down", "up", "down", "up", "free" }, seen);
+        Assert.Equal(2, J.Count(j => j.StartsWith("Ok:Click")));
+        Assert.Equal(Centre + new Vector2(0, 500), input.Position);
+        // A repeated report of the same state is no new press.
+        input.Button(Centre, pressed: false);
+        h.Step(3);
+        Assert.Equal(2, J.Count(j => j.StartsWith("Ok:Click")));
+    }
+
+    [Fact]
     public void The_up_goes_to_the_pressed_object_after_the_pointer_left_it_and_then_there_is_no_click()
     {
         using var h = Stage();

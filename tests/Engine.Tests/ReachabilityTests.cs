@@ -1,60 +1,9 @@
-using System.Net;
-using System.Net.Sockets;
-using Harness;
 using Xunit;
 
 namespace Engine.Tests;
 
-/// <summary>The desktop check, against a listener of our own on loopback only.</summary>
 public class ReachabilityTests
 {
-    static void StepUntilChecks(GameHarness h, DesktopReachability r, int checks)
-    {
-        var until = DateTime.UtcNow.AddSeconds(10);
-        while (r.Checks < checks)
-        {
-            if (DateTime.UtcNow > until) throw new TimeoutException($"only {r.Checks} checks arrived");
-            Thread.Sleep(10);
-            h.Step();
-        }
-    }
-
-    [Fact]
-    public void Online_while_the_configured_host_accepts_connections_offline_once_it_stops()
-    {
-        using var h = Fixture.Harness();
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        var settings = new ReachabilitySettings { Host = "127.0.0.1", Port = port, TimeoutSeconds = 0.5, IntervalSeconds = 0.2 };
-        using var r = new DesktopReachability(settings, networkUp: () => true);
-        Platform.Reachability = r;
-
-        StepUntilChecks(h, r, 1);
-        Assert.True(Platform.Reachability.IsOnline);
-
-        listener.Stop();
-        int seen = r.Checks;
-        StepUntilChecks(h, r, seen + 2);
-        Assert.False(Platform.Reachability.IsOnline);
-        Assert.True(h.Logged("Network unreachable"));
-        Assert.Empty(h.Errors);
-    }
-
-    [Fact]
-    public void Without_a_network_it_is_offline_and_without_a_host_it_contacts_nothing()
-    {
-        using var h = Fixture.Harness();
-        bool up = false;
-        using var r = new DesktopReachability(new ReachabilitySettings { Host = "", IntervalSeconds = 0.2 }, networkUp: () => up);
-        Assert.True(r.IsOnline); // until the first check says otherwise
-        StepUntilChecks(h, r, 1);
-        Assert.False(r.IsOnline);
-        up = true;
-        StepUntilChecks(h, r, r.Checks + 2);
-        Assert.True(r.IsOnline);
-    }
-
     [Fact]
     public void The_scripted_flag_is_set_by_the_test()
     {

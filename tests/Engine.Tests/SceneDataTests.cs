@@ -83,11 +83,18 @@ public class SceneDataTests
         { "objects:\n  - name: A\n    components:\n      - Clicker: { onClick: [ { target: A, method: Vanish } ] }\n", "level/Broken.scene.yaml:4", "no component of 'A' has a public method 'Vanish'" },
         { "objects:\n  - template: Nowhere\n", "level/Broken.scene.yaml:2", "unknown template 'Nowhere'" },
         { "objects:\n  - name: A\n    components: [ Holder: {target: [\n", "level/Broken.scene.yaml", "not valid YAML" },
+        { "objects:\n  - name: A\n    position: [1, 2", "level/Broken.scene.yaml:3", "the [ opened here is not closed" },
+        { "objects:\n  - name: A\n    rect: { pos: [1, 2],\n      size: [3, 4]\n", "level/Broken.scene.yaml:3", "the { opened here is not closed" },
+        { "objects: " + new string('[', 300) + "\n", "level/Broken.scene.yaml:1", "nested more than 200 levels deep" },
+        { "objects:\n" + new string('[', 100_000), "level/Broken.scene.yaml:2", "nested more than 200 levels deep" },
         { "objects:\n  - template: Piece\n    set:\n      \"Kid:Holder.numbers\": [1]\n", "level/Broken.scene.yaml:4", "no child 'Kid'" },
         { "objects:\n  - name: A\n    repeat: { count: 0 }\n", "level/Broken.scene.yaml:3", "repeat.count: must be at least 1" },
-        { "objects:\n  - name: A\n    repeat: { columns: 2 }\n", "level/Broken.scene.yaml:3", "repeat needs either count or each" },
-        { "objects:\n  - name: A\n    repeat: { count: 2, each: [{}, {}] }\n", "level/Broken.scene.yaml:3", "repeat needs either count or each" },
+        { "objects:\n  - name: A\n    repeat: { columns: 2 }\n", "level/Broken.scene.yaml:3", "repeat needs one of count, each or pack" },
+        { "objects:\n  - name: A\n    repeat: { count: 2, each: [{}, {}] }\n", "level/Broken.scene.yaml:3", "repeat needs one of count, each or pack" },
         { "objects:\n  - name: A\n    repeat: { count: 2, every: 1 }\n", "level/Broken.scene.yaml:3", "unknown repeat key 'every'" },
+        { "objects:\n  - name: A\n    repeat: { count: 2, pack: Fruit }\n", "level/Broken.scene.yaml:3", "repeat needs one of count, each or pack" },
+        { "objects:\n  - name: A\n    repeat: { pack: Nuts }\n", "level/Broken.scene.yaml:3", "A: repeat.pack: no pack list 'Nuts' (Nuts.pack.yaml)" },
+        { "objects:\n  - name: A\n    repeat: { count: 2, centre: maybe }\n", "level/Broken.scene.yaml:3", "repeat.centre: expected true or false" },
         // A filled-in value has no line of its own, so the error names its key's.
         { "objects:\n  - template: Piece\n    name: P{n}\n    repeat:\n      each:\n        - {}\n        - { \":Holder.numbers\": [\"{i}x\"] }\n", "level/Broken.scene.yaml:7", "P2: Holder.numbers[0]: expected a whole number, got '1x'" },
     };
@@ -103,6 +110,40 @@ public class SceneDataTests
         var error = Assert.Single(h.Errors);
         Assert.Contains(where, error);
         Assert.Contains(problem, error);
+        Assert.Null(h.ActiveScene);
+    }
+
+    /// <summary>A broken file of each kind the loader reads, with where its error must point.</summary>
+    public static TheoryData<string, string, string> BrokenFiles => new()
+    {
+        { "level/Piece.template.yaml", "name: Piece\ncomponents: [Holder\n", "level/Piece.template.yaml:2: not valid YAML: the [ opened here" },
+        { "level/look.assets.yaml", "sprites:\n  Dot: { shapes: [\n", "level/look.assets.yaml:2: not valid YAML: the [ opened here" },
+        { "level/look.assets.yaml", "sprites:\n" + new string('{', 5000), "level/look.assets.yaml:2: nested more than" },
+        { "scenes.yaml", "scenes: [Broken, Good\n", "scenes.yaml:1: not valid YAML: the [ opened here is not closed" },
+        { "level/Good.scene.yaml", "->/proc/self/mem", "level/Good.scene.yaml:0: the file can't be read" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_broken_file_of_any_kind_is_an_error_naming_the_file_and_the_line_at_every_load(string file, string text, string expected)
+    {
+        var dir = WriteContent("objects:\n  - template: Piece\n", "name: Piece\ncomponents:\n  - Holder\n");
+        var path = Path.Combine(dir, file);
+        File.Delete(path);
+        if (text.StartsWith("->")) File.CreateSymbolicLink(path, text[2..]);
+        else File.WriteAllText(path, text);
+        using var h = new GameHarness(dir);
+        for (int load = 0; load < 2; load++)
+        {
+            string error;
+            try
+            {
+                Assert.False(h.World.Scenes.LoadNow(file.EndsWith(".scene.yaml") ? "Good" : "Broken"));
+                error = h.Errors.Last();
+            }
+            catch (ContentException e) { error = e.Message; } // the scene list itself: the host reports it at start
+            Assert.Contains(expected, error);
+        }
         Assert.Null(h.ActiveScene);
     }
 
@@ -157,6 +198,34 @@ public class SceneDataTests
         Assert.Equal(new Vector3(2.5f, 2, 0), spots[1].Transform.LocalPosition);
         Assert.Equal(new[] { 2 }, spots[1].numbers);
         Assert.Same(h.Get<TextLabel>("Canvas/Level02/Label"), spots[1].label);
+        Assert.Empty(h.Errors);
+    }
+
+    [Fact]
+    public void An_object_repeated_over_a_pack_is_built_once_per_scene_of_its_list_with_the_last_row_centred()
+    {
+        var dir = TestContent.Write(
+            ("scenes.yaml", "scenes:\n  - Menu\n  - { pack: Fruit }\n"),
+            ("fruit/Fruit.pack.yaml", "scenes: [Apple, Pear, Plum, Fig, Kiwi]\n"),
+            ("Menu.scene.yaml", """
+                objects:
+                  - name: "{scene} Button"
+                    rect: { pos: [-300, 500], size: [100, 100] }
+                    repeat: { pack: Fruit, columns: 3, step: [300, -250], centre: true }
+                    components:
+                      - TextLabel: { text: "{n}. {scene}" }
+                """));
+        using var h = new GameHarness(dir);
+        h.Load("Menu").Step();
+        Assert.Equal(new[] { "Apple Button", "Pear Button", "Plum Button", "Fig Button", "Kiwi Button" },
+            h.World.Scenes.Active!.Roots.Select(r => r.Object.Name));
+        Assert.Equal("4. Fig", h.Get<TextLabel>("Fig Button").text);
+        Vector2 Pos(string name) => ((InterfaceRect)h.Find($"{name} Button").Transform).AnchoredPosition;
+        Assert.Equal(new Vector2(-300, 500), Pos("Apple"));
+        Assert.Equal(new Vector2(300, 500), Pos("Plum"));
+        // The two of the last row sit under the gaps of the three above.
+        Assert.Equal(new Vector2(-150, 250), Pos("Fig"));
+        Assert.Equal(new Vector2(150, 250), Pos("Kiwi"));
         Assert.Empty(h.Errors);
     }
 

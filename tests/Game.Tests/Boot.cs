@@ -11,6 +11,7 @@ static class Boot
     internal static void Install()
     {
         GameInfo.Register();
+        Engine.TypeCatalog.AddAssembly(typeof(Boot).Assembly); // the test scenes' own components
         GameHarness.Boot = GameInfo.Boot;
     }
 }

@@ -29,4 +29,15 @@ public class ContentTests
         h.Load(list[0]).Run(3f);
         Assert.Empty(h.Errors);
     }
+
+    [Fact]
+    public void Every_listed_scene_after_the_splash_holds_what_its_behaviours_need()
+    {
+        using var h = Boot();
+        var list = h.World.Scenes.BuildList;
+        // The splash hosts the services kept for the whole run; every later scene comes after it.
+        h.Load(list[0]).Step();
+        foreach (var name in list.Skip(1)) h.Load(name).Step();
+        Assert.DoesNotContain(h.Errors, e => e.Contains(" needs a "));
+    }
 }

@@ -27,8 +27,14 @@ public sealed partial class GameHarness : IDisposable
             dataDir = _tempDir;
         }
         DataDir = dataDir;
-        World = World.Reset(new WorldOptions { ContentRoot = contentRoot, DataDir = dataDir, Seed = seed });
-        Log.Logged += (level, message) => { lock (_logs) _logs.Add((level, message)); };
+        // The listener comes with the world, so that what the store's load reports is seen too.
+        World = World.Reset(new WorldOptions
+        {
+            ContentRoot = contentRoot,
+            DataDir = dataDir,
+            Seed = seed,
+            OnLog = (level, message) => { lock (_logs) _logs.Add((level, message)); },
+        });
         Log.Printed += message => { lock (_prints) _prints.Add(message); };
         World.Scenes.SceneLoaded += s => LoadedScenes.Add(s.Name);
         Boot?.Invoke();

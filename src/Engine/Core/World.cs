@@ -9,6 +9,8 @@ public sealed class WorldOptions
     /// <summary>Folder for the preference store; null keeps the store in memory only.</summary>
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
+    /// <summary>A log listener installed before anything of the world can log (the store's load does).</summary>
+    public Action<LogLevel, string>? OnLog { get; init; }
 }
 
 /// <summary>
@@ -29,12 +31,15 @@ public sealed class World
     {
         _current?.Shutdown();
         Log.Reset();
+        options ??= new WorldOptions();
+        if (options.OnLog is { } listener) Log.Logged += listener;
         _current = null;
-        _current = new World(options ?? new WorldOptions());
+        _current = new World(options);
         _current.Initialise();
         // The outside services start afresh with each world: scripted until a host installs its own.
         Platform.Reset();
         _current.System<PlatformFrame>();
+        _current.System<PreferenceFlush>();
         return _current;
     }
 
@@ -120,11 +125,11 @@ public sealed class World
         ForSystems(s => s.Shutdown());
     }
 
-    /// <summary>Called by the host when the program closes normally: a phone engine saves then.</summary>
+    /// <summary>Called by the host when the program closes: what was not yet written is written now.</summary>
     public void Quit()
     {
         Shutdown();
-        Prefs.Save();
+        Prefs.Flush();
     }
 
     // ---- destroy ----

@@ -23,16 +23,19 @@ internal sealed class ObjectBlueprint
 }
 
 /// <summary>
-/// An object written once and built several times: <c>count</c> copies, or one per entry of
-/// <c>each</c> (a set mapping applied after the object's own set), placed on a grid.
+/// An object written once and built several times: <c>count</c> copies, one per entry of
+/// <c>each</c> (a set mapping applied after the object's own set), or one per scene of a pack's
+/// list (<c>pack</c>), placed on a grid whose last row may be centred.
 /// </summary>
 internal sealed class RepeatBlueprint
 {
     public required long Line;
     public int Count;
     public List<YamlMappingNode>? Each;
+    public string? Pack;
     public int Columns;
     public System.Numerics.Vector2 Step;
+    public bool Centre;
 }
 
 internal sealed class ComponentBlueprint
@@ -46,20 +49,30 @@ internal sealed class ComponentBlueprint
 internal static class BlueprintReader
 {
     static readonly HashSet<string> ObjectKeys = new() { "name", "tag", "layer", "active", "template", "position", "rotation", "scale", "rect", "components", "children", "set", "repeat" };
-    static readonly HashSet<string> RepeatKeys = new() { "count", "each", "columns", "step" };
+    static readonly HashSet<string> RepeatKeys = new() { "count", "each", "pack", "columns", "step", "centre" };
     static readonly HashSet<string> RectKeys = new() { "anchorMin", "anchorMax", "pivot", "pos", "size", "z", "anchors" };
 
     public static YamlMappingNode LoadRoot(string file, string displayName)
     {
+        string text;
+        try { text = File.ReadAllText(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(displayName, 0, "", $"the file can't be read: {e.Message}");
+        }
         var stream = new YamlStream();
+        var events = new DepthLimit(new YamlDotNet.Core.Parser(new StringReader(text)), displayName);
         try
         {
-            using var reader = new StreamReader(file);
-            stream.Load(reader);
+            stream.Load(events);
         }
         catch (YamlDotNet.Core.YamlException e)
         {
-            throw new ContentException(displayName, e.Start.Line, "", $"not valid YAML: {e.InnerException?.Message ?? e.Message}");
+            var problem = e.InnerException?.Message ?? e.Message;
+            // An unclosed [ or { shows only at the end of the file: point at where it opened.
+            if (events.OpenFlow is { } open && e.Start.Index >= text.TrimEnd().Length)
+                throw new ContentException(displayName, open.Line, "", $"not valid YAML: the {(open.Mapping ? "{" : "[")} opened here is not closed ({problem})");
+            throw new ContentException(displayName, e.Start.Line, "", $"not valid YAML: {problem}");
         }
         if (stream.Documents.Count == 0) throw new ContentException(displayName, 1, "", "the file is empty");
         if (stream.Documents[0].RootNode is not YamlMappingNode root)
@@ -145,7 +158,7 @@ internal static class BlueprintReader
     static RepeatBlueprint ReadRepeat(string file, YamlNode v, string path)
     {
         if (v is not YamlMappingNode map)
-            throw new ContentException(file, v.Start.Line, path, "'repeat' must be a mapping of count or each, columns and step");
+            throw new ContentException(file, v.Start.Line, path, "'repeat' must be a mapping of count, each or pack, columns, step and centre");
         var r = new RepeatBlueprint { Line = v.Start.Line };
         bool counted = false;
         foreach (var (k, val) in map.Children)
@@ -178,12 +191,19 @@ internal static class BlueprintReader
                     if (!ValueReader.TryPlain(val, typeof(System.Numerics.Vector2), out var st, out var pst))
                         throw new ContentException(file, val.Start.Line, path, $"repeat.step: {pst}");
                     r.Step = (System.Numerics.Vector2)st!; break;
+                case "pack":
+                    r.Pack = ValueReader.Scalar(val) is { Length: > 0 } pack ? pack
+                        : throw new ContentException(file, val.Start.Line, path, "repeat.pack: expected the name of a pack list");
+                    break;
+                case "centre":
+                    if (!ValueReader.TryPlain(val, typeof(bool), out var ce, out var pce))
+                        throw new ContentException(file, val.Start.Line, path, $"repeat.centre: {pce}");
+                    r.Centre = (bool)ce!; break;
             }
         }
-        if (counted == (r.Each is not null))
-            throw new ContentException(file, v.Start.Line, path, "repeat needs either count or each");
+        if ((counted ? 1 : 0) + (r.Each is not null ? 1 : 0) + (r.Pack is not null ? 1 : 0) != 1)
+            throw new ContentException(file, v.Start.Line, path, "repeat needs one of count, each or pack");
         if (r.Each is not null) r.Count = r.Each.Count;
-        if (r.Columns == 0) r.Columns = r.Count;
         return r;
     }
 
@@ -209,4 +229,45 @@ internal static class BlueprintReader
     }
 
     public static string Join(string parent, string name) => parent.Length == 0 ? name : parent + "/" + name;
+}
+
+/// <summary>
+/// Refuses a file nested deeper than any scene needs, before the reader (which recurses) meets it:
+/// a broken file must be an error naming its line, never the end of the program.
+/// </summary>
+internal sealed class DepthLimit(YamlDotNet.Core.IParser inner, string displayName) : YamlDotNet.Core.IParser
+{
+    public const int MaxDepth = 200;
+
+    readonly Stack<(bool Flow, bool Mapping, long Line)> _open = new();
+
+    /// <summary>The innermost collection still open, if it is written in flow style ([...] or {...}).</summary>
+    public (bool Mapping, long Line)? OpenFlow => _open.TryPeek(out var o) && o.Flow ? (o.Mapping, o.Line) : null;
+
+    public YamlDotNet.Core.Events.ParsingEvent? Current => inner.Current;
+
+    public bool MoveNext()
+    {
+        if (!inner.MoveNext()) return false;
+        var e = inner.Current!;
+        switch (e)
+        {
+            case YamlDotNet.Core.Events.MappingStart m:
+                Open(m.Style == YamlDotNet.Core.Events.MappingStyle.Flow, true, e.Start.Line);
+                break;
+            case YamlDotNet.Core.Events.SequenceStart q:
+                Open(q.Style == YamlDotNet.Core.Events.SequenceStyle.Flow, false, e.Start.Line);
+                break;
+            case YamlDotNet.Core.Events.MappingEnd or YamlDotNet.Core.Events.SequenceEnd:
+                _open.TryPop(out _);
+                break;
+        }
+        return true;
+    }
+
+    void Open(bool flow, bool mapping, long line)
+    {
+        if (_open.Count >= MaxDepth) throw new ContentException(displayName, line, "", $"nested more than {MaxDepth} levels deep");
+        _open.Push((flow, mapping, line));
+    }
 }

@@ -11,7 +11,8 @@ namespace Engine;
 /// Paths: "A/B/C" starts at a root of the document (the scene, or the template's own root);
 /// "." is the object itself, "./X" a child of it and "../X" a sibling.
 /// A repeated object is built once per copy; in its name, its component fields and its set keys
-/// and values, "{i}" stands for the copy's index from 0 and "{n}" from 1 ("{n:00}" pads).
+/// and values, "{i}" stands for the copy's index from 0 and "{n}" from 1 ("{n:00}" pads), and
+/// "{scene}" for the copy's scene when it repeats over a pack's list.
 /// </summary>
 internal sealed class SceneBuilder
 {
@@ -77,18 +78,26 @@ internal sealed class SceneBuilder
     IEnumerable<SceneObject> BuildCopies(ObjectBlueprint bp, Document doc, SceneObject? parent, string parentPath)
     {
         if (bp.Repeat is not { } r) return new[] { Build(bp, doc, parent, parentPath) };
-        var copies = new List<SceneObject>(r.Count);
-        for (int i = 0; i < r.Count; i++) copies.Add(Build(bp, doc, parent, parentPath, copy: new Copy(i, r)));
+        IReadOnlyList<string>? scenes = null;
+        if (r.Pack is { } pack)
+        {
+            try { scenes = _content.PackScenes(pack); }
+            catch (KeyNotFoundException) { throw new ContentException(bp.File, r.Line, BlueprintReader.Join(parentPath, bp.Name ?? bp.Template ?? "?"), $"repeat.pack: no pack list '{pack}' ({pack}.pack.yaml)"); }
+        }
+        int count = scenes?.Count ?? r.Count;
+        var copies = new List<SceneObject>(count);
+        for (int i = 0; i < count; i++) copies.Add(Build(bp, doc, parent, parentPath, copy: new Copy(i, count, r, scenes?[i])));
         return copies;
     }
 
-    /// <summary>Which copy of a repeated object is being built.</summary>
-    sealed record Copy(int Index, RepeatBlueprint Repeat)
+    /// <summary>Which copy of a repeated object is being built, of how many, and for which scene of a pack.</summary>
+    sealed record Copy(int Index, int Count, RepeatBlueprint Repeat, string? Scene)
     {
-        static readonly System.Text.RegularExpressions.Regex Slot = new(@"\{([in])(?::([^}]*))?\}");
+        static readonly System.Text.RegularExpressions.Regex Slot = new(@"\{(?:([in])(?::([^}]*))?|(scene))\}");
 
         public string Fill(string text) => text.IndexOf('{') < 0 ? text : Slot.Replace(text, m =>
         {
+            if (m.Groups[3].Success) return Scene ?? m.Value;
             int value = m.Groups[1].Value == "i" ? Index : Index + 1;
             return m.Groups[2].Success ? value.ToString(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         });
@@ -113,7 +122,17 @@ internal sealed class SceneBuilder
             }
         }
 
-        public Vector2 Offset => new Vector2(Index % Repeat.Columns, Index / Repeat.Columns) * Repeat.Step;
+        /// <summary>The copy's place on the grid; a last row that is not full is centred when asked.</summary>
+        public Vector2 Offset
+        {
+            get
+            {
+                int columns = Repeat.Columns > 0 ? Repeat.Columns : Count;
+                int row = Index / columns;
+                float shift = Repeat.Centre ? (columns - Math.Min(columns, Count - row * columns)) / 2f : 0f;
+                return new Vector2(Index % columns + shift, row) * Repeat.Step;
+            }
+        }
     }
 
     SceneObject Build(ObjectBlueprint bp, Document doc, SceneObject? parent, string parentPath, bool isTemplateRoot = false, Copy? copy = null)

@@ -2,29 +2,28 @@ using System.Reflection;
 
 namespace Engine;
 
-/// <summary>Component types by short name, and asset kinds, from the engine and the game assemblies.</summary>
+/// <summary>
+/// Component types by short name, and asset kinds, from the engine and the assemblies registered with
+/// <see cref="AddAssembly"/>: the engine knows no game, so the game (or a test assembly) registers itself
+/// before its scenes load. Registering again is harmless; a registration rebuilds the catalogue.
+/// </summary>
 public static class TypeCatalog
 {
     static readonly object Gate = new();
     static Dictionary<string, List<Type>>? _components;
     static List<IAssetKind>? _assetKinds;
-    static readonly HashSet<Assembly> Extra = new();
+    static readonly List<Assembly> Registered = new() { typeof(TypeCatalog).Assembly };
 
-    /// <summary>Adds an assembly whose components scene data may name (the game's).</summary>
+    /// <summary>Adds an assembly whose components and asset kinds scene data may name.</summary>
     public static void AddAssembly(Assembly a)
     {
-        lock (Gate) { if (Extra.Add(a)) { _components = null; _assetKinds = null; } }
-    }
-
-    static IEnumerable<Assembly> Assemblies()
-    {
-        var engine = typeof(TypeCatalog).Assembly;
-        var set = new HashSet<Assembly> { engine };
-        foreach (var a in Extra) set.Add(a);
-        try { set.Add(Assembly.Load("Game")); } catch (Exception e) when (e is FileNotFoundException or FileLoadException or BadImageFormatException) { }
-        foreach (var a in AppDomain.CurrentDomain.GetAssemblies())
-            if (!a.IsDynamic && a.GetReferencedAssemblies().Any(r => r.Name == engine.GetName().Name)) set.Add(a);
-        return set;
+        lock (Gate)
+        {
+            if (Registered.Contains(a)) return;
+            Registered.Add(a);
+            _components = null;
+            _assetKinds = null;
+        }
     }
 
     static IEnumerable<Type> SafeTypes(Assembly a)
@@ -37,7 +36,7 @@ public static class TypeCatalog
     {
         var comps = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
         var kinds = new List<IAssetKind>();
-        foreach (var a in Assemblies())
+        foreach (var a in Registered)
             foreach (var t in SafeTypes(a))
             {
                 if (t.IsAbstract || t.IsGenericTypeDefinition) continue;
@@ -60,7 +59,12 @@ public static class TypeCatalog
         {
             if (_components is null) Build();
             problem = null;
-            if (!_components!.TryGetValue(name, out var list)) { problem = $"unknown component type '{name}'"; return null; }
+            if (!_components!.TryGetValue(name, out var list))
+            {
+                problem = $"unknown component type '{name}'";
+                if (Registered.Count == 1) problem += " (no game assembly is registered: call TypeCatalog.AddAssembly first)";
+                return null;
+            }
             if (list.Count > 1) { problem = $"component type '{name}' is ambiguous: {string.Join(", ", list.Select(t => t.FullName))}"; return null; }
             return list[0];
         }

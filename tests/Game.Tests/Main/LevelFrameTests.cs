@@ -42,7 +42,7 @@ public class LevelFrameTests
         Assert.Equal(1, f.H.Prefs.GetInt("Hint"));
         probe.NoHIntClose();
 
-        probe.Won();
+        Assert.True(probe.Won());
         Assert.Same(probe.WinningPanel, f.Ui("OwnWinPanel"));
         Assert.True(probe.WinningPanel!.ActiveSelf);
         Assert.False(f.H.Logged("Countdown timer stopped."));

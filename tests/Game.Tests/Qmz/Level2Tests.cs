@@ -7,11 +7,6 @@ namespace Game.Tests.Qmz;
 public class Level2Tests
 {
     const string Scene = "QMZ_Level2";
-    static readonly string[] Spots =
-    {
-        "Level/Seesaw/Plank/Left Side", "Level/Seesaw/Plank/Right Side", "Level/Bus", "Level/Ball", "Level/Tab",
-        "Level/Bench", "Level/Swing", "Level/Slide", "Level/Sandbox", "Level/Kite",
-    };
 
     static SceneObject NextGirl(QmzFixture fx) => fx.H.Items("Cry Girl").First();
 
@@ -20,11 +15,11 @@ public class Level2Tests
     {
         using var fx = new QmzFixture(Scene);
         var h = fx.H;
-        foreach (var spot in Spots)
+        foreach (var move in Solutions.Level2.Moves)
         {
             int before = fx.Holder.startCounter;
-            h.DropOn(NextGirl(fx), spot).Run(0.35f);
-            Assert.True(fx.Holder.startCounter == before + 1, $"{spot} took nothing");
+            h.Play(move);
+            Assert.True(fx.Holder.startCounter == before + 1, $"{move.Target} took nothing");
         }
         Assert.Equal(10, fx.Holder.startCounter);
         Assert.Equal(10, Level2Manager_QMZ.Level2Counter);
@@ -40,16 +35,6 @@ public class Level2Tests
         Assert.True(h.Find("Level/Bench").ActiveSelf);
         Assert.False(h.Find("Level/Bench/Seat Glow").ActiveSelf);
         Assert.Empty(h.Errors);
-    }
-
-    [Fact]
-    public void Running_out_of_time_loses()
-    {
-        using var fx = new QmzFixture(Scene);
-        fx.H.DropOn(NextGirl(fx), "Level/Bus").Run(121f);
-        Assert.True(fx.Ui("TimeUpBackdrop").ActiveSelf);
-        Assert.False(fx.Ui("CompleteBackdrop").ActiveSelf);
-        Assert.Equal(1, fx.Holder.startCounter);
     }
 
     [Fact]

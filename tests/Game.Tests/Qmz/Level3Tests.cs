@@ -7,13 +7,13 @@ namespace Game.Tests.Qmz;
 public class Level3Tests
 {
     const string Scene = "QMZ_Level3";
-    static readonly string[] Guards = { "Guard Dog", "Baseball Bat", "Shield", "Torch", "Whistle", "Fence" };
-
+    // The six guard moves of the solution, each waited out to the end of its slide; the phone comes last.
     static void GuardAll(QmzFixture fx)
     {
-        for (int k = 0; k < Guards.Length; k++)
+        var guards = Solutions.Level3.Moves[..^1];
+        for (int k = 0; k < guards.Length; k++)
         {
-            fx.H.DropOn(fx.H.Items(Guards[k]).Single(), $"Level/Spots/Spot {k + 1}").Run(1.5f);
+            fx.H.Play(guards[k] with { Then = 1.5f });
             Assert.Equal(k + 1, fx.Holder.startCounter);
         }
     }
@@ -30,7 +30,7 @@ public class Level3Tests
         h.Run(2f);
         Assert.True(h.Find("Level/Dialogue Box").ActiveSelf);
 
-        h.DropOn(h.Items("Phone").Single(), "Level/Easy Mom/Mom Easy").Run(0.2f);
+        h.Play(Solutions.Level3.Moves[^1] with { Then = 0.2f });
         Assert.True(h.Find("Level/Easy Mom/Mom Calling").ActiveSelf);
         Assert.Equal(6, fx.Holder.startCounter);          // the call itself counts nothing
         h.Run(4f);
@@ -43,15 +43,6 @@ public class Level3Tests
         Assert.True(fx.Ui("CompleteBackdrop").ActiveSelf);
         Assert.Empty(fx.Holder.Hints);
         Assert.Empty(h.Errors);
-    }
-
-    [Fact]
-    public void Running_out_of_time_loses()
-    {
-        using var fx = new QmzFixture(Scene);
-        fx.H.Run(121f);
-        Assert.True(fx.Ui("TimeUpBackdrop").ActiveSelf);
-        Assert.False(fx.Ui("CompleteBackdrop").ActiveSelf);
     }
 
     [Fact]

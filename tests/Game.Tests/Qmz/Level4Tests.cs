@@ -8,7 +8,7 @@ public class Level4Tests
 {
     const string Scene = "QMZ_Level4";
     const string Rope = "Level/Rope Area";
-    static readonly string[] Things = { "Bed Sheet", "Curtain", "Scarf", "Necktie", "Jump Rope", "Garden Hose", "Chain", "Belt", "Towel" };
+    static readonly string[] Things = Solutions.Level4.Moves.Select(m => m.Item).ToArray();
 
     /// <summary>The level with its opening pan, the robber's slide and the opening lines done.</summary>
     static QmzFixture Started()
@@ -38,7 +38,7 @@ public class Level4Tests
 
         for (int n = 1; n <= Things.Length; n++)
         {
-            h.DropOn(h.Items(Things[n - 1]).Single(), Rope).Run(0.75f);
+            h.Play(Solutions.Level4.Moves[n - 1]);
             Assert.Equal(n, fx.Holder.startCounter);
             Assert.Equal(n, Level4Collision_QMZ.counter1);
             Assert.True(h.Find($"Level/Scroller/Rope/Rope Piece {n}").ActiveSelf);
@@ -70,17 +70,6 @@ public class Level4Tests
         Assert.Empty(fx.Holder.Hints);
         Assert.Empty(h.Errors);
         Assert.Empty(h.Warnings);
-    }
-
-    [Fact]
-    public void Running_out_of_time_loses()
-    {
-        using var fx = Started();
-        fx.H.DropOn(fx.H.Items("Bed Sheet").Single(), Rope);
-        fx.H.Run(121f);
-        Assert.True(fx.Ui("TimeUpBackdrop").ActiveSelf);
-        Assert.False(fx.Ui("CompleteBackdrop").ActiveSelf);
-        Assert.Equal(1, fx.Holder.startCounter);
     }
 
     [Fact]

@@ -5,17 +5,24 @@ using Harness;
 
 namespace Game.Tests.Qmz;
 
-/// <summary>A harness on one of the QMZ pack's real scenes, optionally with the advertising manager started.</summary>
+/// <summary>
+/// The one way to open a QMZ scene in these tests: a harness on one of the pack's real scenes (or the
+/// frame's test level), started, optionally with stored values, a wallet and the advertising manager.
+/// </summary>
 sealed class QmzFixture : IDisposable
 {
     public const string Frame = "QMZ_Level";
     public readonly GameHarness H;
     public AdsManager? Ads { get; private set; }
 
-    public QmzFixture(string scene, int? wallet = null, bool ads = false, Action<GameHarness>? beforeStart = null, bool endListAtScene = false)
+    /// <param name="beforeLoad">runs on the fresh harness, before the scene loads (stored values)</param>
+    /// <param name="beforeStart">runs once the scene has woken, before its first frame</param>
+    public QmzFixture(string scene, int? wallet = null, bool ads = false, Action<GameHarness>? beforeStart = null, bool endListAtScene = false,
+        Action<GameHarness>? beforeLoad = null)
     {
         H = new GameHarness();
         if (wallet is { } w) H.Prefs.SetInt("Hint", w);
+        beforeLoad?.Invoke(H);
         if (endListAtScene)
         {
             // The scene is the last of the list, as if nothing came after it.

@@ -85,7 +85,8 @@ public class RepairChainTests
     [Fact]
     public void A_drop_on_a_part_that_must_wait_is_a_miss_and_the_note_comes_home()
     {
-        using var h = Level.Open(1);
+        using var f = new QmzFixture("QMZ_Level1");
+        var h = f.H;
         var note = h.Get<Dollar_QMZ>("Level/Notes/Note1");
         var home = note.rt!.AnchoredPosition;
 
@@ -110,7 +111,8 @@ public class RepairChainTests
     [Fact]
     public void A_drop_beside_every_part_is_a_miss()
     {
-        using var h = Level.Open(1);
+        using var f = new QmzFixture("QMZ_Level1");
+        var h = f.H;
         var note = h.Get<Dollar_QMZ>("Level/Notes/Note2");
         var home = note.rt!.AnchoredPosition;
         h.Drag("Level/Notes/Note2", h.ScreenPointOf("Level/Notes/Note2") + new Vector2(0, 40)).Run(0.4f);
@@ -121,7 +123,8 @@ public class RepairChainTests
     [Fact]
     public void Each_press_lifts_the_note_75_units_and_the_next_missed_drop_brings_it_home()
     {
-        using var h = Level.Open(1);
+        using var f = new QmzFixture("QMZ_Level1");
+        var h = f.H;
         var note = h.Get<Dollar_QMZ>("Level/Notes/Note1");
         var home = note.rt!.AnchoredPosition;
         var at = h.ScreenPointOf("Level/Notes/Note1");
@@ -139,7 +142,8 @@ public class RepairChainTests
     [Fact]
     public void Mending_the_roof_stops_the_drip_loop_and_shows_its_caption()
     {
-        using var h = Level.Open(1);
+        using var f = new QmzFixture("QMZ_Level1");
+        var h = f.H;
         Assert.True(h.Loop().isPlaying);
         Assert.Equal("QMZ.WaterDrop", h.Loop().clip!.Name);
 
@@ -163,7 +167,8 @@ public class RepairChainTests
     [InlineData("Lamp", true, false)]
     public void Only_an_image_part_named_Wall_or_Roof_stops_the_ambient_loop(string name, bool image, bool stops)
     {
-        using var h = Level.Open(1);
+        using var f = new QmzFixture("QMZ_Level1");
+        var h = f.H;
         // A part of our own beside the level's, started like them.
         var o = new SceneObject(name, asRect: image);
         if (image) { o.Transform.SetParent(h.Find("Level").Transform, false); o.AddComponent<Image>(); }
@@ -182,7 +187,8 @@ public class RepairChainTests
     [Fact]
     public void A_part_without_a_mended_picture_still_opens_its_dependants_and_counts_once()
     {
-        using var h = Level.Open(1);
+        using var f = new QmzFixture("QMZ_Level1");
+        var h = f.H;
         var roof = h.Get<OldObject_QMZ>("Level/House/Roof");
         roof.newObject = null;
         var caption = h.Holder().ActionText!.text;

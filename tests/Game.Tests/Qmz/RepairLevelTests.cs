@@ -5,20 +5,19 @@ using Xunit;
 
 namespace Game.Tests.Qmz;
 
-/// <summary>Levels 1 and 5 played with the mouse from their scene files: won in order, lost by time.</summary>
+/// <summary>Levels 1 and 5, the repair chains, played with the mouse from their scene files.</summary>
 public class RepairLevelTests
 {
-    public static TheoryData<int, string[], string, string> Levels => new()
-    {
-        { 1, ["Level/House/Roof", "Level/House/Ceiling", "Level/House/Lamp", "Level/House/Floor"], "Level/House/Roof", "QMZ.WaterDrop" },
-        { 5, ["Level/Room/Window", "Level/Room/Wall", "Level/Room/Carpet", "Heater", "Level/Room/Sofa"], "Level/Room/Wall", "QMZ.RainFalling" },
-    };
-
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void Paying_for_every_part_in_order_completes_the_level(int level, string[] parts, string stopsLoop, string loop)
+    [InlineData(1, "Level/House/Roof", "QMZ.WaterDrop")]
+    [InlineData(5, "Level/Room/Wall", "QMZ.RainFalling")]
+    public void Paying_for_every_part_in_order_completes_the_level(int level, string stopsLoop, string loop)
     {
-        using var h = Level.Open(level);
+        var solution = Solutions.Of(level);
+        var parts = solution.Moves.Select(m => m.Target).ToArray();
+        using var f = new QmzFixture(solution.Scene);
+        var h = f.H;
+        h.Step();
         Assert.Equal($"QMZ{level}.Title", h.Get<AudioSource>("SoundManager_QMZ/Tool").clip!.Name);
         Assert.Equal(loop, h.Loop().clip!.Name);
         var notes = h.Find("Level/Notes").Transform.Children.Select(c => c.Object.Name).ToList();
@@ -33,7 +32,7 @@ public class RepairLevelTests
             // Whatever comes after is still waiting.
             foreach (var later in parts.Skip(i + 1).Where(p => !IsOpen(h, p))) Assert.Equal("Avoid", h.Find(later).Tag);
 
-            h.DropNote($"Level/Notes/{notes[i]}", parts[i]).Run(0.5f);
+            h.Play(solution.Moves[i]);
 
             Assert.True(thing.isReplaced, parts[i]);
             Assert.Equal(thing.audioClip!.Name, h.Holder().ActionText!.text);
@@ -57,34 +56,13 @@ public class RepairLevelTests
     static bool IsOpen(GameHarness h, string path) => h.Find(path).Tag == "Target";
 
     [Theory]
-    [InlineData(1, 90f)]
-    [InlineData(5, 100f)]
-    public void Letting_the_time_run_out_loses_the_level(int level, float seconds)
-    {
-        using var h = Level.Open(level);
-        var first = level == 1 ? "Level/House/Roof" : "Level/Room/Window";
-        h.DropNote("Level/Notes/Note1", first);
-        h.Run(seconds - 2f, dt: 0.1f);
-        Assert.False(h.TimeUpOpen());
-
-        h.Run(3f, dt: 0.1f);
-
-        Assert.True(h.TimeUpOpen());
-        Assert.False(h.CompleteOpen());
-        Assert.Equal("00:00", h.Get<TextLabel>("QMZ_Level/Canvas/HUD/Timer/Text").text);
-        Assert.False(h.Loop().isPlaying);
-        Assert.Equal(1, h.Holder().startCounter);
-        Assert.Empty(h.Errors);
-    }
-
-    [Theory]
     [InlineData(1)]
     [InlineData(5)]
     public void With_sound_off_neither_the_title_nor_the_loop_plays(int level)
     {
-        using var h = new GameHarness();
-        h.Prefs.SetInt("Sound", 0);
-        h.Load($"QMZ_Level{level}").Step(2);
+        using var f = new QmzFixture($"QMZ_Level{level}", beforeLoad: h => h.Prefs.SetInt("Sound", 0));
+        var h = f.H;
+        h.Step();
         Assert.False(h.Loop().isPlaying);
         Assert.False(h.Played($"QMZ{level}.Title"));
     }

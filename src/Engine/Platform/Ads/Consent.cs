@@ -39,32 +39,6 @@ public interface IConsent
     ConsentDebugSettings? DebugSettings { get; }
 }
 
-/// <summary>
-/// The desktop's consent service: nothing about the player leaves the machine, so once the information
-/// is updated no consent is required and no form is shown.
-/// </summary>
-public sealed class DesktopConsent(CallbackQueue callbacks) : IConsent
-{
-    volatile bool _updated;
-
-    public ConsentDebugSettings? DebugSettings { get; private set; }
-
-    public void Update(ConsentRequestParameters parameters, Action<ConsentError?> done)
-    {
-        DebugSettings = parameters.DebugSettings;
-        callbacks.Post(() => { _updated = true; done(null); });
-    }
-
-    public PrivacyOptionsRequirementStatus PrivacyOptionsRequirementStatus =>
-        _updated ? PrivacyOptionsRequirementStatus.NotRequired : PrivacyOptionsRequirementStatus.Unknown;
-
-    public ConsentStatus ConsentStatus => _updated ? ConsentStatus.NotRequired : ConsentStatus.Unknown;
-
-    public void LoadAndShowFormIfRequired(Action<ConsentError?> done) => callbacks.Post(() => done(null));
-
-    public bool CanRequestAds() => true;
-}
-
 /// <summary>The consent service for tests: each answer is set by the test, each call recorded.</summary>
 public sealed class ScriptedConsent(CallbackQueue callbacks) : IConsent
 {

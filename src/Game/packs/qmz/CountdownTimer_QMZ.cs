@@ -39,9 +39,6 @@ public sealed class CountdownTimer_QMZ : Behaviour, INeedServices
         set => _running = value && !_stoppedForGood;
     }
 
-    /// <summary>The level is won: nothing counts or expires any more, whoever asks to resume.</summary>
-    public bool StoppedForGood => _stoppedForGood;
-
     protected override void Awake()
     {
         _instance.Value = this;

@@ -22,9 +22,3 @@ public sealed class HintSounds_QMZ : Behaviour, INeedServices
         SoundManager_QMZ.Instance!.PlayOnShotTool(HintAudio);
     }
 }
-
-/// <summary>Links a thing of a level to its hint entry, for the scene's own bookkeeping.</summary>
-public sealed class HintMatching_QMZ : Behaviour
-{
-    public SceneObject? Hint;
-}

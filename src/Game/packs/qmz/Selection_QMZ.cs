@@ -15,6 +15,11 @@ public sealed class Selection_QMZ : Behaviour, INeedServices
     public SceneObject[] Levels = Array.Empty<SceneObject>();
     /// <summary>The caption of each level button, same index as <see cref="Levels"/>.</summary>
     public TextLabel[] levelNo = Array.Empty<TextLabel>();
+    /// <summary>
+    /// The level buttons' parent, when the scene makes them from one template: then its children are
+    /// <see cref="Levels"/>, in order, and their "Caption" labels <see cref="levelNo"/>.
+    /// </summary>
+    public Transform? levelTiles;
     /// <summary>The bulb that flies to the hint counter during a claim; inactive outside one.</summary>
     public InterfaceRect? BulbAnim;
     public Button? claimButton;
@@ -32,6 +37,12 @@ public sealed class Selection_QMZ : Behaviour, INeedServices
 
     protected override void OnLoaded()
     {
+        if (levelTiles is not null)
+        {
+            Levels = levelTiles.Children.Select(t => t.Object).ToArray();
+            levelNo = levelTiles.Children.Select(t => t.Find("Caption")?.Object.GetComponent<TextLabel>()
+                ?? throw new InvalidOperationException($"level button '{t.Object.Name}' has no Caption label")).ToArray();
+        }
         if (levelNo.Length < Levels.Length)
             throw new InvalidOperationException($"levelNo has {levelNo.Length} captions for {Levels.Length} level buttons");
     }

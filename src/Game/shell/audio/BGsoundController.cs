@@ -13,10 +13,6 @@ public sealed class BGsoundController : Behaviour
 
     public static BGsoundController? Instance => _instance.Value.OrNull();
 
-    /// <summary>The holder for a caller that can't do without one.</summary>
-    public static BGsoundController Need(Behaviour caller) =>
-        Instance ?? throw new InvalidOperationException($"{caller.Where} needs the music holder (BGsoundController), and there is none");
-
     bool _copy;
 
     /// <summary>The music's source, on this object.</summary>

@@ -26,10 +26,6 @@ public sealed class SoundManager : Behaviour
     public AudioClip[] WinSounds = [];
     public AudioClip[] failSounds = [];
 
-    /// <summary>The scene's manager for a caller that can't do without one.</summary>
-    public static SoundManager Need(Behaviour caller) =>
-        instance ?? throw new InvalidOperationException($"{caller.Where} needs a SoundManager in the scene, and there is none");
-
     protected override void OnLoaded()
     {
         Check(Sounds, nameof(Sounds), mayBeEmpty: true);

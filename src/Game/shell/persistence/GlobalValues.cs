@@ -43,6 +43,7 @@ public static class GlobalValues_QMZ
         set => Prefs.SetInt("Hint", value);
     }
 
+    /// <summary>The stored "TotalLevelComplete": a counter of the design that nothing reads or writes.</summary>
     public static int TotalLevelComplete
     {
         get => Prefs.GetInt("TotalLevelComplete", 0);

@@ -5,7 +5,8 @@ namespace Game.Shell;
 
 /// <summary>
 /// The coin total, stored under "Score" and shown in every text label tagged "Score". One per scene
-/// that shows or adds coins; every change is stored and saved at once.
+/// that shows or adds coins; every change is stored and saved at once. The total is never below 0
+/// (a stored negative reads as 0) and stops at the largest int instead of wrapping round.
 /// </summary>
 public sealed class CoinManager : Behaviour
 {
@@ -17,10 +18,6 @@ public sealed class CoinManager : Behaviour
     /// <summary>Set when the manager starts.</summary>
     public static CoinManager? instance => _instance.Value.OrNull();
 
-    /// <summary>The scene's manager for a caller that can't do without one.</summary>
-    public static CoinManager Need(Behaviour caller) =>
-        instance ?? throw new InvalidOperationException($"{caller.Where} needs a CoinManager in the scene, and there is none");
-
     [NotSceneField] public int score;
 
     string _text = "0";
@@ -29,24 +26,24 @@ public sealed class CoinManager : Behaviour
     protected override void Start()
     {
         _instance.Value = this;
-        if (Prefs.HasKey(Key)) score = Prefs.GetInt(Key);
+        if (Prefs.HasKey(Key)) score = Math.Max(0, Prefs.GetInt(Key));
         ShowScore();
     }
 
     // Labels that appear later (a popup opening) pick the total up on the next frame.
     protected override void Update() => ShowScore();
 
-    public void AddScore(int points) => Change(score + points);
+    public void AddScore(int points) => Change((long)score + points);
 
-    public void Subtract(int value) => Change(score - value);
+    public void Subtract(int value) => Change((long)score - value);
 
-    public void LevelCompleted() => Change(score + 200);
+    public void LevelCompleted() => Change((long)score + 200);
 
     public int GetScore() => score;
 
-    void Change(int total)
+    void Change(long total)
     {
-        score = total;
+        score = (int)Math.Clamp(total, 0, int.MaxValue);
         ShowScore();
         Prefs.SetInt(Key, score);
         Prefs.Save();

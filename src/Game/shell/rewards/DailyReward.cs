@@ -10,7 +10,7 @@ namespace Game.Shell;
 /// goes back to day 1 when more than 48 hours pass between claims. The popup opens by itself at the
 /// very first start. The state is worked out again every second of game time.
 /// </summary>
-public sealed class DailyReward : Behaviour
+public sealed class DailyReward : Behaviour, INeedServices
 {
     public const string StreakKey = "currentStreak";
     public const string LastClaimKey = "lastClaimTime";
@@ -24,6 +24,8 @@ public sealed class DailyReward : Behaviour
         get => _clock.Value ?? TimeProvider.System;
         set => _clock.Value = value;
     }
+
+    public IEnumerable<Type> Needs => [typeof(CoinManager), typeof(SoundManager)];
 
     public TextLabel? Status;
     public TextLabel? Status2;
@@ -159,7 +161,7 @@ public sealed class DailyReward : Behaviour
     /// </summary>
     void Claim(RewardPref day)
     {
-        var coins = CoinManager.Need(this);
+        var coins = CoinManager.instance!;
         WriteLastClaim(Now);
         currentStreak = (currentStreak + 1) % maxStreakCount;
         coins.AddScore(day.id);
@@ -169,7 +171,7 @@ public sealed class DailyReward : Behaviour
     /// <summary>The popup's close button: the pieces shrink one after the other, then the popup slides off and hides.</summary>
     public void SettingCrossButton()
     {
-        SoundManager.Need(this).PlaySound(0);
+        SoundManager.instance!.PlaySound(0);
         _motion?.Kill();
         var popup = PopupReward!;
         var seq = Tween.Sequence();
@@ -186,7 +188,7 @@ public sealed class DailyReward : Behaviour
     /// </summary>
     public void OpenRewardPopup()
     {
-        SoundManager.Need(this).PlaySound(0);
+        SoundManager.instance!.PlaySound(0);
         _motion?.Kill();
         var popup = PopupReward!;
         popup.Transform.LocalPosition = _popupHome;

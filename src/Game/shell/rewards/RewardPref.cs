@@ -6,9 +6,11 @@ namespace Game.Shell;
 /// One day of the daily reward: its card, its claim button (whose child 0 marks the open day and
 /// child 4 is the claimed tick), the coins it gives (<see cref="id"/>) and its claim effects.
 /// </summary>
-public sealed class RewardPref : Behaviour
+public sealed class RewardPref : Behaviour, INeedServices
 {
     const int TickChild = 4;
+
+    public IEnumerable<Type> Needs => [typeof(SoundManager)];
 
     public Image? Background;
     public Sprite? DefaultImage;
@@ -78,6 +80,6 @@ public sealed class RewardPref : Behaviour
         Log.Info("RewardWork");
         rays.OrNull()?.SetActive(false);
         Tick.SetActive(true);
-        Tween.DelayedCall(1f, () => SoundManager.instance?.PlaySound(1), realTime: true).LinkTo(Object);
+        Tween.DelayedCall(1f, () => SoundManager.instance!.PlaySound(1), realTime: true).LinkTo(Object);
     }
 }

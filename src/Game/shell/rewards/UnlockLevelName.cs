@@ -9,6 +9,7 @@ public sealed class UnlockLevelName : Behaviour
 
     static WorldLocal<UnlockLevelName> _instance;
 
+    /// <summary>Set when it wakes: a name of the design, kept for bindings; nothing reads it.</summary>
     public static UnlockLevelName? instance
     {
         get => _instance.Value.OrNull();

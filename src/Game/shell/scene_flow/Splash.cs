@@ -11,6 +11,7 @@ public sealed class Splash : Behaviour
 {
     static WorldLocal<Splash> _instance;
 
+    /// <summary>Set when it starts: a name of the design, kept for bindings; nothing reads it.</summary>
     public static Splash? instance
     {
         get => _instance.Value.OrNull();

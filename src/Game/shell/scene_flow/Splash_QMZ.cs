@@ -7,10 +7,11 @@ namespace Game.Shell;
 /// The QMZ pack's splash: fills its bar more slowly, asks for the app-open advertisement once past
 /// 80 %, runs three dots, and loads <see cref="SceneName"/> directly when full.
 /// </summary>
-public sealed class Splash_QMZ : Behaviour
+public sealed class Splash_QMZ : Behaviour, INeedServices
 {
     static WorldLocal<Splash_QMZ> _instance;
 
+    /// <summary>Set when it starts: a name of the design, kept for bindings; nothing reads it.</summary>
     public static Splash_QMZ? instance
     {
         get => _instance.Value.OrNull();
@@ -23,6 +24,8 @@ public sealed class Splash_QMZ : Behaviour
     public string SceneName = "";
     /// <summary>The app-open request was made.</summary>
     [NotSceneField] public bool Onetime;
+
+    public IEnumerable<Type> Needs => [typeof(SoundManager_QMZ)];
 
     protected override void Start()
     {
@@ -55,7 +58,7 @@ public sealed class Splash_QMZ : Behaviour
         }
     }
 
-    /// <summary>Bound to the splash animation's event; the scene must hold the QMZ sound manager.</summary>
+    /// <summary>Bound to the splash animation's event.</summary>
     public void AHA() => SoundManager_QMZ.Instance!.PlayOneShotTool(ToolsSound_QMZ.Aha);
 
     IEnumerator Dots()

@@ -8,7 +8,7 @@ namespace Game.Shell;
 /// </summary>
 public sealed class SettingHandler : Behaviour
 {
-    /// <summary>Never set; kept for scenes that name it.</summary>
+    /// <summary>Never set: a name of the design, kept for scenes that name it.</summary>
     public static SettingHandler? Instance { get; set; }
 
     public SceneObject? soundOn;

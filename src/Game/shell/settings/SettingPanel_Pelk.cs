@@ -9,13 +9,16 @@ namespace Game.Shell;
 /// (shown only), each 0 = on and 1 = off. A switch is an off mark over the switch image, which is
 /// the first child of the mark's parent.
 /// </summary>
-public sealed class SettingPanel_Pelk : Behaviour
+public sealed class SettingPanel_Pelk : Behaviour, INeedServices
 {
     public SceneObject? OffimgMusic;
     public SceneObject? OffImgSound;
     public SceneObject? OffImgVibration;
     public SceneObject? settingPanelGO;
     public SceneObject[] objectsToScale = [];
+
+    // In its scene or kept from an earlier one.
+    public IEnumerable<Type> Needs => [typeof(BGsoundController), typeof(SoundManager)];
 
     protected override void OnLoaded()
     {
@@ -32,21 +35,21 @@ public sealed class SettingPanel_Pelk : Behaviour
         Show(OffimgMusic, Prefs.GetInt("BGSound", 0) == 1);
         Show(OffImgSound, Prefs.GetInt("GameSounds", 0) == 1);
         Show(OffImgVibration, Prefs.GetInt("Vibrate", 0) == 1);
-        BGsoundController.Need(this).Music.enabled = Prefs.GetInt("BGSound", 0) != 1;
+        BGsoundController.Instance!.Music.enabled = Prefs.GetInt("BGSound", 0) != 1;
         SetEffects(Prefs.GetInt("GameSounds", 0) != 1);
     }
 
     public void musicOff()
     {
         Show(OffimgMusic, true);
-        BGsoundController.Need(this).Music.enabled = false;
+        BGsoundController.Instance!.Music.enabled = false;
         Prefs.SetInt("BGSound", 1);
     }
 
     public void MusicOn()
     {
         Show(OffimgMusic, false);
-        BGsoundController.Need(this).Music.enabled = true;
+        BGsoundController.Instance!.Music.enabled = true;
         Prefs.SetInt("BGSound", 0);
     }
 
@@ -96,11 +99,11 @@ public sealed class SettingPanel_Pelk : Behaviour
         seq.LinkTo(Object);
     }
 
-    void Click() => SoundManager.Need(this).PlaySound(0);
+    void Click() => SoundManager.instance!.PlaySound(0);
 
     void SetEffects(bool on)
     {
-        if (SoundManager.Need(this).Effects is { } fx && fx.Exists()) fx.enabled = on;
+        if (SoundManager.instance!.Effects is { } fx && fx.Exists()) fx.enabled = on;
     }
 
     /// <summary>The mark shown exactly when the switch is off; the switch image drawn exactly when it is on.</summary>

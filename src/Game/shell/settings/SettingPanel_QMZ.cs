@@ -6,10 +6,11 @@ namespace Game.Shell;
 /// The QMZ pack's settings panel: it drives the kept <see cref="SoundManager_QMZ"/> and passes sound
 /// and music changes on to a <see cref="SoundManagerDorv"/> when the scene has one.
 /// </summary>
-public sealed class SettingPanel_QMZ : KeyedSettingPanel
+public sealed class SettingPanel_QMZ : KeyedSettingPanel, INeedServices
 {
-    IKeyedSoundManager Manager => SoundManager_QMZ.Instance
-        ?? throw new InvalidOperationException($"{Where} needs the QMZ sound manager (SoundManager_QMZ), and there is none");
+    public IEnumerable<Type> Needs => [typeof(SoundManager_QMZ)];
+
+    static IKeyedSoundManager Manager => SoundManager_QMZ.Instance!;
 
     protected override void Start()
     {

@@ -1,6 +1,4 @@
-using System.Numerics;
 using Engine;
-using Game.Shell;
 
 namespace Game.Packs.Qmz;
 
@@ -8,39 +6,27 @@ namespace Game.Packs.Qmz;
 /// One spot of QMZ level 2. It takes one "Cry Girl" and shows its own girl there, happy; while one
 /// girl pops in, every spot ignores drops.
 /// </summary>
-public sealed class Level2Collision_QMZ : Behaviour, ITriggerEnterHandler, INeedServices
+public sealed class Level2Collision_QMZ : DropSpot_QMZ
 {
     /// <summary>A drop is being accepted; shared by all spots.</summary>
     public static bool collisionConsumed;
 
     public const string DropName = "Cry Girl";
-    public const float PopTime = 0.25f;
     public const float SeesawDelay = 0.5f;
     public const float LaughTime = 1.5f;
 
-    /// <summary>The girl shown here after the drop; not a child of the spot, which may hide itself.</summary>
-    public SceneObject? DependentObject;
-    public AudioClip? audioClip;
+    protected override float PopTime => 0.25f;
 
-    [NotSceneField] public Vector3 startScale;
-
-    public IEnumerable<Type> Needs => [typeof(LevelHolder_QMZ), typeof(Level2Manager_QMZ)];
+    public override IEnumerable<Type> Needs => [typeof(LevelHolder_QMZ), typeof(Level2Manager_QMZ)];
 
     protected override void OnLoaded()
     {
+        // Every spot of this level shows a girl: its DependentObject.
         if (DependentObject is null) throw new InvalidOperationException("DependentObject is not set");
-        if (DependentObject.Transform.IsChildOf(Transform))
-            throw new InvalidOperationException($"DependentObject '{DependentObject.Name}' is under its spot, which hides itself");
+        RejectPictureUnderSpot();
     }
 
-    protected override void Start()
-    {
-        if (!DependentObject.Exists()) return;
-        startScale = DependentObject.Transform.LocalScale;
-        DependentObject.Transform.LocalScale = Vector3.Zero;
-    }
-
-    public void OnTriggerEnter(Collider other)
+    public override void OnTriggerEnter(Collider other)
     {
         if (collisionConsumed || !DependentObject.Exists() || other.Object.Name != DropName) return;
         if (!Object.ActiveInHierarchy) return;
@@ -60,7 +46,7 @@ public sealed class Level2Collision_QMZ : Behaviour, ITriggerEnterHandler, INeed
         else if (name == "Bench" && Transform.ChildCount > 0) Transform.GetChild(0).Object.SetActive(false);
 
         var girl = DependentObject;
-        LevelHolder_QMZ.PopIn(girl, startScale, PopTime).OnComplete(() =>
+        PopIn(girl).OnComplete(() =>
         {
             collisionConsumed = false;
             LevelHolder_QMZ.instance!.Step(girl.Name, audioClip, girl.Transform.Position);

@@ -7,7 +7,7 @@ namespace Game.Packs.Qmz;
 /// QMZ level 2: a boy cries until the crying girls are placed on the playground's spots. Each
 /// accepted drop makes him laugh for a moment; after the tenth he stays happy.
 /// </summary>
-public sealed class Level2Manager_QMZ : Behaviour, INeedServices
+public sealed class Level2Manager_QMZ : LevelManager_QMZ
 {
     static WorldLocal<Level2Manager_QMZ> _instance;
 
@@ -25,11 +25,7 @@ public sealed class Level2Manager_QMZ : Behaviour, INeedServices
     public SceneObject? HappyBoy;
     /// <summary>Carries the swing animation with id "Seasaw", started once both sides are filled.</summary>
     public SceneObject? SeeSaw;
-    public AudioClip? TitleSound;
 
-    public IEnumerable<Type> Needs => [typeof(SoundManager_QMZ)];
-
-    static SoundManager_QMZ Sound => SoundManager_QMZ.Instance!;
 
     protected override void Awake()
     {
@@ -42,7 +38,7 @@ public sealed class Level2Manager_QMZ : Behaviour, INeedServices
     {
         Level2Counter = 0;
         SeesawCounter = 0;
-        if (TitleSound is not null) Sound.PlayOnShotTool(TitleSound);
+        PlayTitle();
         Tween.DelayedCall(2f, () => Sound.PlayLoopSource(ToolsSound_QMZ.Crying), realTime: true);
     }
 

@@ -8,36 +8,24 @@ namespace Game.Packs.Qmz;
 /// A spot of QMZ level 3: a guard spot takes one item tagged "Target" and shows it in place; the
 /// spot named "Mom Easy" takes the phone.
 /// </summary>
-public sealed class Level3Collision_QMZ : Behaviour, ITriggerEnterHandler, INeedServices
+public sealed class Level3Collision_QMZ : DropSpot_QMZ
 {
     /// <summary>A guard drop is being accepted; shared by all spots.</summary>
     public static bool collisionConsumed;
 
-    public const float PopTime = 0.1f;
     public const float PoliceDelay = 4f;
 
-    /// <summary>What shows here after the drop; not a child of the spot, which hides itself.</summary>
-    public SceneObject? DependentObject;
-    public AudioClip? audioClip;
+    protected override float PopTime => 0.1f;
 
-    [NotSceneField] public Vector3 startScale;
+    public override IEnumerable<Type> Needs => [typeof(LevelHolder_QMZ), typeof(Level3Manager_QMZ), typeof(SoundManager_QMZ)];
 
-    public IEnumerable<Type> Needs => [typeof(LevelHolder_QMZ), typeof(Level3Manager_QMZ), typeof(SoundManager_QMZ)];
-
+    // The calm mother's spot stays where it is: it only switches its own picture off.
     protected override void OnLoaded()
     {
-        if (DependentObject is not null && DependentObject.Transform.IsChildOf(Transform) && Object.Name != "Mom Easy")
-            throw new InvalidOperationException($"DependentObject '{DependentObject.Name}' is under its spot, which hides itself");
+        if (Object.Name != "Mom Easy") RejectPictureUnderSpot();
     }
 
-    protected override void Start()
-    {
-        if (!DependentObject.Exists()) return;
-        startScale = DependentObject.Transform.LocalScale;
-        DependentObject.Transform.LocalScale = Vector3.Zero;
-    }
-
-    public void OnTriggerEnter(Collider other)
+    public override void OnTriggerEnter(Collider other)
     {
         var item = other.Object;
         if (item.Name == "Phone" && Object.Name == "Mom Easy") PhoneDrop(item);
@@ -55,7 +43,7 @@ public sealed class Level3Collision_QMZ : Behaviour, ITriggerEnterHandler, INeed
         if (!DependentObject.Exists()) return;
         var mom = DependentObject;
         // The call counts no step: the arrest that follows does.
-        LevelHolder_QMZ.PopIn(mom, startScale, PopTime).OnComplete(() =>
+        PopIn(mom).OnComplete(() =>
         {
             holder.Say(audioClip);
             ParticlePool_QMZ.Instance!.PlayParticle(mom.Transform.Position);
@@ -86,7 +74,7 @@ public sealed class Level3Collision_QMZ : Behaviour, ITriggerEnterHandler, INeed
         }
 
         string itemName = item.Name;
-        LevelHolder_QMZ.PopIn(shown, startScale, PopTime).OnComplete(() =>
+        PopIn(shown).OnComplete(() =>
         {
             LevelHolder_QMZ.instance!.Step(itemName, audioClip, shown.Transform.Position);
             if (shown.Rect is { } r)

@@ -8,7 +8,7 @@ namespace Game.Packs.Qmz;
 /// QMZ level 3: six spots are guarded one after another; then the calm mother takes the phone and
 /// calls the police, who arrest the threatening girl.
 /// </summary>
-public sealed class Level3Manager_QMZ : Behaviour, INeedServices
+public sealed class Level3Manager_QMZ : LevelManager_QMZ
 {
     static WorldLocal<Level3Manager_QMZ> _instance;
 
@@ -26,7 +26,7 @@ public sealed class Level3Manager_QMZ : Behaviour, INeedServices
     public List<Sprite> sprites = new();
     /// <summary>The spots in order; a spot's collider is switched on when it may be filled.</summary>
     public SceneObject[] NextGuard = Array.Empty<SceneObject>();
-    public AudioClip? TitleSound, PoliceSiren, PoliceOrder, ArrestHer, OhNo;
+    public AudioClip? PoliceSiren, PoliceOrder, ArrestHer, OhNo;
     public InterfaceRect? FearMom, EasyMom;
     public SceneObject? CryingBoy, CryingGirl, HappyBoy, HappyGirl;
     public SceneObject? Police;
@@ -34,9 +34,7 @@ public sealed class Level3Manager_QMZ : Behaviour, INeedServices
     public SceneObject? MomCalling, MomFinal;
     public SceneObject? DialogueBox;
 
-    public IEnumerable<Type> Needs => [typeof(SoundManager_QMZ), typeof(LevelHolder_QMZ)];
-
-    static SoundManager_QMZ Sound => SoundManager_QMZ.Instance!;
+    public override IEnumerable<Type> Needs => [typeof(SoundManager_QMZ), typeof(LevelHolder_QMZ)];
 
     protected override void Awake()
     {
@@ -49,7 +47,7 @@ public sealed class Level3Manager_QMZ : Behaviour, INeedServices
     {
         counter = 0;
         foreach (var spot in NextGuard) Tint(spot);
-        if (TitleSound is not null) Sound.PlayOnShotTool(TitleSound);
+        PlayTitle();
         Sound.PlayLoopSource(ToolsSound_QMZ.Crying);
     }
 

@@ -9,7 +9,7 @@ namespace Game.Packs.Qmz;
 /// worth; after the ninth the building scrolls down to the street, where the bike's animation lets
 /// him jump on and ride off, the level's last step.
 /// </summary>
-public sealed class Level4Manager_QMZ : Behaviour, INeedServices
+public sealed class Level4Manager_QMZ : LevelManager_QMZ
 {
     static WorldLocal<Level4Manager_QMZ> _instance;
 
@@ -18,7 +18,7 @@ public sealed class Level4Manager_QMZ : Behaviour, INeedServices
     public const float OpeningY = -1675f;
     public const float StreetY = 1675f;
 
-    public AudioClip? TitleSound, PoliceCome, Escape;
+    public AudioClip? PoliceCome, Escape;
     /// <summary>The scrolling building.</summary>
     public InterfaceRect? Scroller;
     public InterfaceRect? BikeBody, RearWheel, FrontWheel;
@@ -38,7 +38,7 @@ public sealed class Level4Manager_QMZ : Behaviour, INeedServices
     /// <summary>The voice line of the item picked last, said when it reaches the rope.</summary>
     public AudioClip? AudioParent;
 
-    public IEnumerable<Type> Needs => [typeof(SoundManager_QMZ), typeof(LevelHolder_QMZ)];
+    public override IEnumerable<Type> Needs => [typeof(SoundManager_QMZ), typeof(LevelHolder_QMZ)];
 
     protected override void OnLoaded()
     {
@@ -133,9 +133,11 @@ public sealed class Level4Manager_QMZ : Behaviour, INeedServices
         });
     }
 
-    public void Click() => SoundManager_QMZ.Instance!.Click();
+    public void Click() => Sound.Click();
 
+    /// <summary>A name of the design that scene events may bind; it does nothing.</summary>
     public void ScaleUp(SceneObject obj) { }
 
+    /// <summary>A name of the design that scene events may bind; it does nothing.</summary>
     public void ScaleDown(SceneObject obj) { }
 }

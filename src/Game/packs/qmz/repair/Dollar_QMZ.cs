@@ -12,7 +12,7 @@ public sealed class Dollar_QMZ : Behaviour, IPointerDownHandler, IBeginDragHandl
 {
     static WorldLocal<Dollar_QMZ> _instance;
 
-    /// <summary>The last note that woke; nothing reads it.</summary>
+    /// <summary>The last note that woke: a name of the design, kept for bindings; nothing in the game reads it.</summary>
     public static Dollar_QMZ? instance => _instance.Value.OrNull();
 
     /// <summary>Its scale factor turns pointer movement into anchored units.</summary>

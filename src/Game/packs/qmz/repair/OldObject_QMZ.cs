@@ -14,7 +14,7 @@ public sealed class OldObject_QMZ : Behaviour, INeedServices
 {
     static WorldLocal<OldObject_QMZ> _instance;
 
-    /// <summary>The last thing that woke; nothing reads it.</summary>
+    /// <summary>The last thing that woke: a name of the design, kept for bindings; nothing in the game reads it.</summary>
     public static OldObject_QMZ? instance => _instance.Value.OrNull();
 
     /// <summary>The repaired version, inactive until the repair.</summary>
