@@ -5,11 +5,12 @@ namespace Game.Tests.Main;
 public static partial class MainSolutions
 {
     /// <summary>
-    /// Level 04: each cleaning tool is rubbed over the whole glass, the camera goes on its plate,
+    /// Level 04: a moment for the cards to set up, then each cleaning tool is rubbed over the whole glass, the camera goes on its plate,
     /// the pliers onto the door, each door tool over the whole door, and the camera button shows
     /// the zombie.
     /// </summary>
     public static readonly Solution Level04 = new(4,
+        new Wait(0.5f),
         Level04Play.Rub("Level/Level6Parent/JaleCleaner", Level04Play.Glass, Level04Play.JaleTip), new Wait(1.5f),
         Level04Play.Rub("Level/Level6Parent/ShowerCleaner", Level04Play.Glass, Level04Play.ShowerTip), new Wait(1.5f),
         Level04Play.Rub("Level/Level6Parent/GlassRubber", Level04Play.Glass, Level04Play.GlassRubberTip), new Wait(1.5f),

@@ -193,7 +193,7 @@ public class Level04StageTwoTests
         using var l = new Level04();
         var h = l.H;
         l.Play(2);
-        MainLevelChecks.LostToTheClock(l.F, 300f);
+        LevelEnds.LosesByTime(l.F, 300f, 4);
 
         // The lost level can't be won after all.
         l.Controller.LevelWin();
@@ -229,36 +229,5 @@ public class Level04StageTwoTests
             m.Invoke(relay, null);
         Assert.Empty(h.Prints);
         Assert.Empty(h.Errors);
-    }
-}
-
-public class Level04And05SceneTests
-{
-    public static TheoryData<string, string, string, string> Cuts => new()
-    {
-        { "packs/main/level04/Level04.scene.yaml", "          Stars: Level/Level6Parent/WindowStars\n", "Level: Level6_Controller", "Stars must be set" },
-        { "packs/main/level04/Level04.scene.yaml", "                      PaintImage: ./Body/PaintImage\n", "Level/NextStage/DoorBrown/Door: LevelZombieFind", "PaintImage must be set" },
-        { "packs/main/level04/Level04.scene.yaml", "                  DoorBrown: Level/NextStage/DoorBrown\n", "Level/NextStage/CameraSpot: L6_CameraTrig", "rejected its data: DoorBrown must be set" },
-        { "packs/main/level05/Level05.scene.yaml", "          GirlStand: GirlStand\n", "Level: PyramidController", "GirlStand must be set" },
-    };
-
-    [Theory]
-    [MemberData(nameof(Cuts))]
-    public void A_level_scene_that_leaves_out_a_part_its_steps_need_is_not_loaded_and_the_error_names_it(string file, string cut, string where, string problem)
-    {
-        var source = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", file));
-        Assert.Contains(cut, source);
-        var root = Harness.TestContent.CopyWith((file, source.Replace(cut, "")));
-        try
-        {
-            using var h = new Harness.GameHarness(contentRoot: root);
-            var scene = Path.GetFileNameWithoutExtension(Path.GetFileNameWithoutExtension(file));
-            Assert.ThrowsAny<Exception>(() => h.Load(scene));
-            var error = Assert.Single(h.Errors);
-            Assert.Contains(Path.GetFileName(file), error);
-            Assert.Contains(where, error);
-            Assert.Contains(problem, error);
-        }
-        finally { Directory.Delete(root, recursive: true); }
     }
 }

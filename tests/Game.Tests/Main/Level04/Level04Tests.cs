@@ -27,15 +27,26 @@ sealed class Level04 : IDisposable
     public string? Loop0 => Sound.loopAudioSource is { isPlaying: true, clip: { } c } ? c.Name : null;
     public string? Loop1 => Sound.loopAudioSource1 is { isPlaying: true, clip: { } c } ? c.Name : null;
 
-    /// <summary>Plays the solution's first acts.</summary>
-    public Level04 Play(int acts)
+    int _next;
+
+    /// <summary>Plays the solution on from where it was, up to (not including) act <paramref name="upTo"/>.</summary>
+    public Level04 Play(int upTo)
     {
-        foreach (var act in MainSolutions.Level04.Acts.Take(acts)) H.Play(act);
+        for (; _next < upTo; _next++) H.Play(MainSolutions.Level04.Acts[_next]);
         return this;
     }
 
-    /// <summary>Stage one's acts: the four cleaning tools and the zoom.</summary>
-    public const int StageOne = 8;
+    /// <summary>Goes on from act <paramref name="to"/> without playing those before it (played by hand).</summary>
+    public Level04 Skip(int to)
+    {
+        _next = to;
+        return this;
+    }
+
+    /// <summary>The solution's acts that rub with each cleaning tool (each followed by a wait).</summary>
+    public const int Duster = 1, Shower = 3, GlassRubber = 5, Wiper = 7;
+    /// <summary>Stage one's acts: the cards' set-up, the four cleaning tools and the zoom.</summary>
+    public const int StageOne = 9;
     /// <summary>Through the camera's drop and the tools' entry.</summary>
     public const int CameraUp = StageOne + 1;
     /// <summary>Through the pliers' animation.</summary>
@@ -68,10 +79,8 @@ public class Level04Tests
         using var l = new Level04(ads: AdsType.LiveAds);
         var h = l.H;
         var c = l.Controller;
-        var acts = MainSolutions.Level04.Acts;
-
         // Stage one: each tool leaves once its card passes, and the next comes.
-        h.Play(acts[0]).Play(acts[1]);
+        l.Play(Level04.Shower);
         Assert.True(c.SC_Jale!.currentProgress >= Level6_Controller.JaleDone);
         Assert.False(c.JaleCleaner!.enabled);
         Assert.Equal(Level6_Controller.ToolGone, c.JaleCleaner.Object.Rect!.AnchoredPosition);
@@ -79,13 +88,13 @@ public class Level04Tests
         Assert.True(c.ShowerCleaner!.Object.ActiveSelf);
         Assert.False(c.GlassRubber!.Object.ActiveSelf);
 
-        h.Play(acts[2]).Play(acts[3]);
+        l.Play(Level04.GlassRubber);
         Assert.True(c.SC_Shower!.currentProgress <= Level6_Controller.ShowerDone);
         Assert.Equal(1f, c.WhiteImage!.Alpha);
         Assert.False(c.ShowerImage.Object.ActiveSelf);
         Assert.True(c.GlassRubber.Object.ActiveSelf);
 
-        h.Play(acts[4]).Play(acts[5]);
+        l.Play(Level04.Wiper);
         Assert.True(c.SC_GlassRubber!.currentProgress <= Level6_Controller.GlassRubberDone);
         Assert.False(c.WhiteImage.Object.ActiveSelf);
         Assert.False(c.FullDustImage!.Object.ActiveSelf);
@@ -93,7 +102,7 @@ public class Level04Tests
         Assert.Equal(1f, c.GlassRubberImageFull!.Alpha);
         Assert.True(c.Wiper!.Object.ActiveSelf);
 
-        h.Play(acts[6]).Play(acts[7]);
+        l.Play(Level04.StageOne);
         Assert.True(c.SC_Wiper!.currentProgress >= Level6_Controller.WiperDone);
         Assert.False(c.GlassRubberImageFull.Object.ActiveSelf);
         Assert.Equal(Level6_Controller.PictureZoom, c.Level6Parent!.LocalScale.X, 3);
@@ -104,7 +113,7 @@ public class Level04Tests
             h.Logs.Select(x => x.Message).Where(m => m is "ScratchConditionTrue" or "DraggingConditionTrue" or "DustRemove" or "ShowerComplete"));
 
         // Stage two, to the zombie.
-        foreach (var act in acts.Skip(Level04.StageOne)) h.Play(act);
+        l.Play(MainSolutions.Level04.Acts.Length);
         Assert.True(l.F.Ui("OwnWinPanel").ActiveSelf);
         Assert.Empty(c.Hint_Level6);
         Assert.True(l.Stage.MiniGranderbool);
@@ -113,7 +122,12 @@ public class Level04Tests
         Assert.Equal(1, h.Prefs.GetInt("Main05"));
 
         // The end comes once, however long the last animation holds.
-        MainLevelChecks.WonOnce(l.F, 4);
+        h.Run(10f);
+        LevelEnds.WonOnce(l.F, 4);
+        Assert.Equal(1, h.CountLogged("Level Won!"));
+        Assert.Equal(1, h.CountPlayed("Tools.ExplosionSound"));
+        Assert.Empty(h.Errors);
+        Assert.Empty(h.Warnings);
     }
 
     [Fact]
@@ -127,7 +141,7 @@ public class Level04Tests
         Assert.Equal(0, foam.Values.Max());
 
         // Half a sweep of the duster: the top of the webs is gone, the bottom still there.
-        var half = MainSolutions.Level04.Acts[0] as DragAlong;
+        var half = MainSolutions.Level04.Acts[Level04.Duster] as DragAlong;
         h.Play(half! with { Points = half.Points[..(half.Points.Length / 2)] });
         Assert.InRange(l.Controller.SC_Jale.currentProgress, 0.2f, 0.9f);
         Assert.Equal(0, cobwebs.Values[(cobwebs.Height - 4) * cobwebs.Width + cobwebs.Width / 2]);
@@ -262,8 +276,8 @@ public class Level04Tests
     {
         using var l = new Level04();
         var h = l.H;
-        l.Play(2);
-        var shower = (DragAlong)MainSolutions.Level04.Acts[2];
+        l.Play(Level04.Shower);
+        var shower = (DragAlong)MainSolutions.Level04.Acts[Level04.Shower];
         h.PointerDown(h.ScreenPointOf(shower.Item));
         Assert.Equal("Tools.Shower", l.Loop0);
         foreach (var p in shower.Points) h.PointerMove(p, shower.StepsEach);
@@ -272,8 +286,9 @@ public class Level04Tests
         Assert.Null(l.Loop0);
         h.PointerUp().Run(1.5f);
 
-        l.Play(6);
-        var wiper = (DragAlong)MainSolutions.Level04.Acts[6];
+        // The shower's own act and wait were played by hand.
+        l.Skip(Level04.GlassRubber).Play(Level04.Wiper);
+        var wiper = (DragAlong)MainSolutions.Level04.Acts[Level04.Wiper];
         h.PointerDown(h.ScreenPointOf(wiper.Item));
         foreach (var p in wiper.Points) h.PointerMove(p, wiper.StepsEach);
         h.Run(0.1f);

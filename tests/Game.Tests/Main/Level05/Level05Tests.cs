@@ -73,7 +73,12 @@ public class Level05Tests
         Assert.Equal(1, h.CountPlayed("Tools.RewardSound"));
         Assert.Equal(1, h.Prefs.GetInt("Main06"));
 
-        MainLevelChecks.WonOnce(l.F, 5);
+        h.Run(10f);
+        LevelEnds.WonOnce(l.F, 5);
+        Assert.Equal(1, h.CountLogged("Level Won!"));
+        Assert.Equal(1, h.CountPlayed("Tools.ExplosionSound"));
+        Assert.Empty(h.Errors);
+        Assert.Empty(h.Warnings);
     }
 
     [Fact]
@@ -194,7 +199,7 @@ public class Level05Tests
         using var l = new Level05();
         var h = l.H;
         l.Play(1);
-        MainLevelChecks.LostToTheClock(l.F, 180f);
+        LevelEnds.LosesByTime(l.F, 180f, 5);
         l.Controller.LevelWin();
         Assert.False(l.F.Ui("OwnWinPanel").ActiveSelf);
         Assert.Equal(0, h.Prefs.GetInt("Main06"));
