@@ -196,7 +196,8 @@ public class LevelFrameTests
 
         AllWining.instance!.CallWin();
         Assert.True(popup.ActiveSelf);
-        Assert.Contains("Enter", f.H.Errors);
+        Assert.True(f.H.Logged("Enter"));
+        Assert.Empty(f.H.Errors);
 
         // In the next scene the old one counts as gone.
         f.H.Load("MainFrameBare").Step();
