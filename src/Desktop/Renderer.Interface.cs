@@ -417,25 +417,6 @@ public sealed partial class Renderer
         WithMatrix(m, () => DrawText(text, label.fontSize, label.alignment, new Vector2(x, (min.Y + max.Y) / 2f), ToRay(label.DrawColor)));
     }
 
-    /// <summary>Breaks lines between words so that each fits the width (a single long word stays whole).</summary>
-    string Wrap(string text, float size, float width)
-    {
-        if (width <= 0 || size <= 0) return text;
-        float spacing = size * 0.02f;
-        bool Fits(string s) => Raylib.MeasureTextEx(_font, s, size, spacing).X <= width;
-        var lines = new List<string>();
-        foreach (var paragraph in text.Split('\n'))
-        {
-            if (Fits(paragraph)) { lines.Add(paragraph); continue; }
-            var line = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && !Fits(candidate)) { lines.Add(line); line = word; }
-                else line = candidate;
-            }
-            lines.Add(line);
-        }
-        return string.Join('\n', lines);
-    }
+    string Wrap(string text, float size, float width) =>
+        TextWrap.Wrap(text, size, width, s => Raylib.MeasureTextEx(_font, s, size, TextWrap.Spacing(size)).X);
 }

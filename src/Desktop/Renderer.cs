@@ -28,15 +28,20 @@ public sealed partial class Renderer : IDisposable
     /// <summary>Frees what the partial drawers loaded.</summary>
     partial void ReleaseDrawers();
 
+    /// <summary>The text font, its glyphs rendered big and filtered down.</summary>
+    internal static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf");
+    internal const int FontBaseSize = 96;
+    /// <summary>Latin-1 plus a few symbols.</summary>
+    internal static readonly int[] FontCodepoints =
+        Enumerable.Range(32, 224).Concat(new[] { 0x2022, 0x2013, 0x2014, 0x2026, 0x2190, 0x2192, 0x2605, 0x2713 }).ToArray();
+
     public Renderer(string contentRoot)
     {
         _contentRoot = contentRoot;
-        var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf");
+        var fontPath = FontPath;
         if (File.Exists(fontPath))
         {
-            // Latin-1 plus a few symbols; glyphs are rendered big and filtered down.
-            var codepoints = Enumerable.Range(32, 224).Concat(new[] { 0x2022, 0x2013, 0x2014, 0x2026, 0x2190, 0x2192, 0x2605, 0x2713 }).ToArray();
-            _font = Raylib.LoadFontEx(fontPath, 96, codepoints, codepoints.Length);
+            _font = Raylib.LoadFontEx(fontPath, FontBaseSize, FontCodepoints, FontCodepoints.Length);
             Raylib.GenTextureMipmaps(ref _font.Texture);
             Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
             _fontLoaded = true;
@@ -218,8 +223,8 @@ public sealed partial class Renderer : IDisposable
         WithMatrix(Matrix4x4.CreateScale(1, -1, 1) * Matrix4x4.CreateTranslation(at.X, at.Y, 0), () =>
         {
             var lines = text.Split('\n');
-            float spacing = size * 0.02f;
-            float lineHeight = size * 1.15f;
+            float spacing = TextWrap.Spacing(size);
+            float lineHeight = TextWrap.LineHeight(size);
             float top = -lineHeight * lines.Length / 2f;
             for (int i = 0; i < lines.Length; i++)
             {
