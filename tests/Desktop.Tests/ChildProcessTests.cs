@@ -53,8 +53,13 @@ public class ChildProcessTests
             for (int k = 0; k < KillsEach; k++)
             {
                 using var p = Start("save-loop", dir);
-                // Mostly while it saves, sometimes while it starts and reads the store.
-                if (rng.Next(4) > 0) p.StandardOutput.ReadLine();
+                // Mostly while it saves, sometimes while it starts and reads the store. Waiting for its
+                // first save keeps a slow machine from turning every kill into one before any save.
+                if (rng.Next(4) > 0)
+                {
+                    p.StandardOutput.ReadLine();
+                    p.StandardOutput.ReadLine();
+                }
                 Thread.Sleep(rng.Next(0, 40));
                 Kill(p);
 

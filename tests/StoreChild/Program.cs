@@ -4,6 +4,7 @@ using Engine;
 
 // The child process of the store's crash and start-up tests (tests/Desktop.Tests/ChildProcessTests.cs).
 //   save-loop DIR          saves a growing counter and a payload made from it, without pause, until killed
+//                          (it says "ready" once the store is read and "saved" after its first save)
 //   set-and-run DIR KEY N  sets KEY = N without a save, then runs frames on real time until killed
 //   start DIR              the desktop host's start-up, a change, and the close
 switch (args.ElementAtOrDefault(0))
@@ -14,6 +15,7 @@ switch (args.ElementAtOrDefault(0))
         store.Load();
         int n = store.GetInt(Saved.Counter);
         Console.WriteLine("ready");
+        bool first = true;
         while (true)
         {
             n++;
@@ -21,6 +23,8 @@ switch (args.ElementAtOrDefault(0))
             store.SetString(Saved.Payload, Saved.PayloadOf(n));
             store.SetFloat(Saved.Half, n / 2f);
             store.Save();
+            if (first) Console.WriteLine("saved");
+            first = false;
         }
     }
     case "set-and-run" when args.Length == 4:

@@ -10,4 +10,6 @@ public sealed class FrameProbeController : MainLevelPanelController
     public void Solve(SceneObject solver) => Step(solver, ToolsSound.TinSound);
 
     public void Won() => OpenWinPanel();
+
+    public void WonThroughPanels() => WinWithEndEvents();
 }

@@ -232,4 +232,23 @@ public class WinLoseTests
         Assert.Equal("Loading_QMZ", f.H.ActiveScene);
         Assert.Equal(scene, Loading_QMZ.SceneToLoad);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_win_through_the_shared_panels_sends_the_end_events_then_opens_the_panel_once_and_nothing_after_a_loss(bool lostFirst)
+    {
+        using var f = new MainFixture("MainFrameBare", ads: AdsType.LiveAds);
+        var probe = f.H.One<FrameProbeController>();
+        if (lostFirst) f.Panels.GameLose();
+
+        probe.WonThroughPanels();
+        probe.WonThroughPanels();
+        f.H.Step();
+        int index = f.H.World.Scenes.BuildIndexOf("MainFrameBare");
+        var ends = f.Events.Where(e => e == "level03_end" || e.EndsWith("_Scene_end", StringComparison.Ordinal));
+        Assert.Equal(lostFirst ? [] : ["level03_end", $"{index}_Scene_end"], ends);
+        Assert.Equal(!lostFirst, f.Ui("WinPanel").ActiveSelf);
+        Assert.Equal(lostFirst ? 0 : 1, f.H.CountPlayed("Tools.LevelWin"));
+    }
 }
