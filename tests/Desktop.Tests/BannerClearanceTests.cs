@@ -52,7 +52,8 @@ public class BannerClearanceTests
                 foreach (var (what, box) in Boxes())
                     foreach (var (banner, rect) in Banners.Concat(RectBanners()))
                     {
-                        var windows = Windows.Where(w => Overlap(ToWindow(box, w), ToWindow(rect, w)) is not null).Select(w => w.Name).ToList();
+                        var windows = Windows.Where(w => Overlap(ToWindow(box, w), ToWindow(rect, w), Viewport.Of(w.Width, w.Height).Scale) is not null)
+                            .Select(w => w.Name).ToList();
                         if (windows.Count > 0 && Overlap(box, rect) is { } o)
                             problems.Add($"{scene}: {what} overlaps the {banner} by {o.X:0} x {o.Y:0} canvas px (windows {string.Join(", ", windows)})");
                     }
@@ -108,7 +109,8 @@ public class BannerClearanceTests
         var grown = GrowPopups();
         try
         {
-            InterfaceRoot.LayoutAll();
+            // A root that is switched off is laid out when it comes on: lay it out now, as it will stand.
+            foreach (var root in World.FindAll<InterfaceRoot>(includeInactive: true)) root.Layout();
             var captions = Captions();
             foreach (var label in World.FindAll<TextLabel>(includeInactive: true))
             {
@@ -199,12 +201,15 @@ public class BannerClearanceTests
         return new ScreenRect(r.X * view.Scale + view.Offset.X, r.Y * view.Scale + view.Offset.Y, r.Width * view.Scale, r.Height * view.Scale);
     }
 
-    /// <summary>The size of the overlap of two rects, or null when they only touch or are apart.</summary>
-    static Vector2? Overlap(ScreenRect a, ScreenRect b)
+    /// <summary>
+    /// The size of the overlap of two rects, or null when they are apart or share less than a canvas
+    /// pixel (<paramref name="pixel"/> is a canvas pixel's size in the rects' units).
+    /// </summary>
+    static Vector2? Overlap(ScreenRect a, ScreenRect b, float pixel = 1f)
     {
         float w = Math.Min(a.X + a.Width, b.X + b.Width) - Math.Max(a.X, b.X);
         float h = Math.Min(a.Y + a.Height, b.Y + b.Height) - Math.Max(a.Y, b.Y);
-        return w > 0.5f && h > 0.5f ? new Vector2(w, h) : null;
+        return w >= pixel && h >= pixel ? new Vector2(w, h) : null;
     }
 
     static string Short(string text)
