@@ -17,7 +17,8 @@ namespace Engine;
 /// If that is not the pressed object, the pressed object gets its up then and no click.</item>
 /// <item>Release, in this order in one frame: pointer up to the pressed object (even if the
 /// pointer has left it), click if the pointer is still over the same click handler, then end drag.</item>
-/// <item>Mouse messages on colliders (see <see cref="IMouseDownHandler"/>).</item>
+/// <item>Mouse messages on colliders (see <see cref="IMouseDownHandler"/>), unless an interface item
+/// drawn over the collider takes the press.</item>
 /// </list>
 /// </summary>
 public sealed class PointerEvents : WorldSystem
@@ -203,7 +204,7 @@ public sealed class PointerEvents : WorldSystem
         else if (input.Held && _pressing) Drag();
         if (input.Up && _pressing) Release(hit?.Object);
 
-        MouseMessages(input);
+        MouseMessages(input, hit);
     }
 
     void UpdateHover(SceneObject? now)
@@ -281,7 +282,7 @@ public sealed class PointerEvents : WorldSystem
         _data.EligibleForClick = false;
     }
 
-    void MouseMessages(PointerInput input)
+    void MouseMessages(PointerInput input, PointerHit? hit)
     {
         if (input.Down)
         {
@@ -292,6 +293,7 @@ public sealed class PointerEvents : WorldSystem
                 var w = main.ScreenToWorldPoint(input.Position);
                 _mousePressed = PhysicsQueries.ColliderAt(new Vector2(w.X, w.Y));
             }
+            if (_mousePressed is not null && hit is { Target: Graphic } over && Covers(over, _mousePressed)) _mousePressed = null;
             if (_mousePressed is not null) Execute<IMouseDownHandler>(_mousePressed.Object, static h => h.OnMouseDown());
         }
         else if (input.Held && _mousePressed is not null)
@@ -302,6 +304,17 @@ public sealed class PointerEvents : WorldSystem
             _mousePressed = null;
             Execute<IMouseUpHandler>(c.Object, static h => h.OnMouseUp());
         }
+    }
+
+    /// <summary>
+    /// An interface item drawn over a collider, not part of the collider's own object, takes the
+    /// press: a popup or panel over the world keeps its presses from the things under it.
+    /// </summary>
+    static bool Covers(PointerHit over, Collider under)
+    {
+        for (var t = over.Object.Transform; t is not null; t = t.Parent)
+            if (t.Object == under.Object) return false;
+        return DrawOrder.KeysOf([under.Object]).TryGetValue(under.Object, out var key) && over.Key.CompareTo(key) > 0;
     }
 
     protected internal override void SceneUnloaded(Scene scene)
