@@ -49,6 +49,13 @@ public sealed class PhysicsWorld : WorldSystem
         // What the area in the body's frame was last worked out from: the area's version and the body's pose.
         public int GeometryShape = -1;
         public int GeometryPose = -1;
+        // What this collider's trigger pairs were last worked out from, and the area the pair index holds.
+        public int PairShape = -1;
+        public bool PairTrigger;
+        public int IndexShape = -1;
+        // The step at which it last changed, and at which it was last left out of the index's answers.
+        public int ChangedAt = -1;
+        public int AsideAt = -1;
     }
 
     readonly record struct Pair(Collider A, Collider B)
@@ -86,13 +93,27 @@ public sealed class PhysicsWorld : WorldSystem
     readonly HashSet<Pair> _touchSeen = new();
     readonly Action<Collider, Collider> _consider;
     readonly List<Pair> _exits = new(), _enters = new(), _stays = new();
-    readonly TriggerGrid _grid = new();
+    // Trigger pairs between colliders that did not change are kept from the last step; the index holds
+    // every area as it was when it was built, and the changed and the moved-off areas are looked at apart.
+    readonly TriggerGrid _index = new();
+    readonly TriggerGrid _aside = new();
+    readonly List<Pair> _lastFound = new();
+    readonly List<Collider> _changed = new();
+    readonly Action<Collider, Collider> _considerChanged;
+    readonly Action<Collider> _considerIndexed;
+    Collider? _querying;
+    bool _pairsStale = true;
+    int _pairStep;
+    // Transforms of bodies and colliders that moved since the last step (a transform adds itself).
+    readonly List<Transform> _moved = new();
     long _nextSeq;
     int _stamp;
 
     public PhysicsWorld()
     {
         _consider = Consider;
+        _considerChanged = ConsiderChanged;
+        _considerIndexed = ConsiderIndexed;
         _native.ContactManager.ContactFilter = (a, b) =>
             !(a.Tag is Collider ca && b.Tag is Collider cb && IsIgnored(ca, cb));
     }
@@ -113,6 +134,7 @@ public sealed class PhysicsWorld : WorldSystem
         if (c.Seq == 0) c.Seq = ++_nextSeq;
         c.State ??= new ColliderState();
         _colliders.Add(c);
+        _pairsStale = true;
         World.Current.System<PointerEvents>();
     }
 
@@ -121,6 +143,7 @@ public sealed class PhysicsWorld : WorldSystem
         if (!c.Live) return;
         c.Live = false;
         _colliders.Remove(c);
+        _pairsStale = true;
         if (c.State is { } s) DropFixtures(s);
     }
 
@@ -148,6 +171,7 @@ public sealed class PhysicsWorld : WorldSystem
     {
         if (ignore) _ignored.Add(Key(a, b));
         else _ignored.Remove(Key(a, b));
+        _pairsStale = true;
         Refilter(a);
         Refilter(b);
     }
@@ -220,21 +244,40 @@ public sealed class PhysicsWorld : WorldSystem
         {
             _ownersVersion = Structure.Version;
             MatchOwners();
-        }
-        foreach (var o in _owners)
-        {
-            if (o.Component is { } b)
+            _moved.Clear();
+            foreach (var o in _owners)
             {
-                var kind = Kind(b.kind);
-                if (o.Native.BodyType != kind)
-                {
-                    o.Native.BodyType = kind;
-                    if (kind != ABodyType.Dynamic) { o.Native.LinearVelocity = AVector2.Zero; o.Native.AngularVelocity = 0; }
-                    o.Native.Awake = true;
-                }
-                o.Native.FixedRotation = b.freezeRotation;
+                o.Object.Transform.MoveList = _moved;
+                Place(o, teleport: false);
             }
-            Place(o, teleport: false);
+        }
+        else
+        {
+            // Only the transforms that moved can have a new place; each is looked at once.
+            for (int i = 0; i < _moved.Count; i++) PlaceOwnersOf(_moved[i]);
+            _moved.Clear();
+        }
+        foreach (var b in _bodies)
+        {
+            if (b.Owner is not { } o) continue;
+            var kind = Kind(b.kind);
+            if (o.Native.BodyType != kind)
+            {
+                o.Native.BodyType = kind;
+                if (kind != ABodyType.Dynamic) { o.Native.LinearVelocity = AVector2.Zero; o.Native.AngularVelocity = 0; }
+                o.Native.Awake = true;
+            }
+            o.Native.FixedRotation = b.freezeRotation;
+        }
+    }
+
+    static void PlaceOwnersOf(Transform t)
+    {
+        if (t.IsDestroyed) return;
+        foreach (var c in t.Object.ComponentList)
+        {
+            if (c is Body { Owner: { Removed: false } bo }) Place(bo, teleport: false);
+            else if (c is Collider { State.Owner: { Removed: false } so } col && so.Solo == col) Place(so, teleport: false);
         }
     }
 
@@ -249,8 +292,8 @@ public sealed class PhysicsWorld : WorldSystem
             var s = c.State!;
             var body = c.AttachedBody;
             var owner = body is not null ? OwnerFor(body) : SoloOwnerFor(c);
-            if (s.Owner != owner) { DropFixtures(s); s.Owner = owner; }
-            s.HasBody = body is not null;
+            if (s.Owner != owner) { DropFixtures(s); s.Owner = owner; _pairsStale = true; }
+            if (s.HasBody != body is not null) { s.HasBody = body is not null; _pairsStale = true; }
             owner.Seen = _stamp;
         }
         for (int i = _owners.Count - 1; i >= 0; i--)
@@ -441,14 +484,85 @@ public sealed class PhysicsWorld : WorldSystem
     {
         var found = _foundTriggers;
         found.Clear();
-        _grid.Clear();
+        _pairStep++;
+        if (_pairsStale || !FindChangedPairs()) FindAllPairs();
+        found.Sort(BySeq.Order);
+        _lastFound.Clear();
+        _lastFound.AddRange(found);
+    }
+
+    void FindAllPairs()
+    {
+        _foundTriggers.Clear();
+        _index.Clear();
         foreach (var c in _colliders)
         {
+            var s = c.State!;
             var shape = c.Shape;
-            if (!shape.Empty) _grid.Add(c, shape.Min, shape.Max, wanted: c.State!.HasBody);
+            s.PairShape = s.IndexShape = c.ShapeVersion;
+            s.PairTrigger = c.isTrigger;
+            if (!shape.Empty) _index.Add(c, shape.Min, shape.Max, wanted: s.HasBody);
         }
-        _grid.Pairs(_consider);
-        found.Sort(BySeq.Order);
+        _index.Pairs(_consider);
+        _pairsStale = false;
+    }
+
+    /// <summary>
+    /// The pairs of the last step between colliders that did not change, and the changed ones looked
+    /// at again: against the index, and against the others whose area has left it. False when so
+    /// many have left the index that building it afresh costs less.
+    /// </summary>
+    bool FindChangedPairs()
+    {
+        _changed.Clear();
+        _aside.Clear();
+        int aside = 0;
+        foreach (var c in _colliders)
+        {
+            var s = c.State!;
+            int version = c.ShapeVersion;
+            bool changed = s.PairShape != version || s.PairTrigger != c.isTrigger;
+            if (changed)
+            {
+                s.PairShape = version;
+                s.PairTrigger = c.isTrigger;
+                s.ChangedAt = _pairStep;
+                _changed.Add(c);
+            }
+            if (changed || s.IndexShape != version)
+            {
+                if (++aside > 16 && aside > _colliders.Count / 4) return false;
+                s.AsideAt = _pairStep;
+                var shape = c.Shape;
+                if (!shape.Empty) _aside.Add(c, shape.Min, shape.Max, wanted: s.HasBody);
+            }
+        }
+        foreach (var p in _lastFound)
+            if (p.A.State!.ChangedAt != _pairStep && p.B.State!.ChangedAt != _pairStep) _foundTriggers.Add(p);
+        if (_changed.Count == 0) return true;
+        _aside.Pairs(_considerChanged);
+        foreach (var c in _changed)
+        {
+            var shape = c.Shape;
+            if (shape.Empty) continue;
+            _querying = c;
+            _index.Query(shape.Min, shape.Max, _considerIndexed);
+        }
+        _querying = null;
+        return true;
+    }
+
+    /// <summary>A pair among the set-aside areas: only one with a changed collider can be new.</summary>
+    void ConsiderChanged(Collider a, Collider b)
+    {
+        if (a.State!.ChangedAt == _pairStep || b.State!.ChangedAt == _pairStep) Consider(a, b);
+    }
+
+    /// <summary>An indexed area that meets a changed one: those set aside were met among themselves already.</summary>
+    void ConsiderIndexed(Collider other)
+    {
+        var q = _querying!;
+        if (other != q && other.State!.AsideAt != _pairStep) Consider(q, other);
     }
 
     /// <summary>A pair whose boxes meet (from the grid, each once): kept when the trigger rules and the areas say so.</summary>

@@ -37,7 +37,7 @@ internal sealed class TriggerGrid
     int[] _bucketStart = new int[512];
     readonly List<int> _large = new();
 
-    public void Clear() => _count = 0;
+    public void Clear() { _count = 0; _large.Clear(); _buckets = 0; _cell = 0; }
 
     public void Add(Collider c, Vector2 min, Vector2 max, bool wanted = true)
     {
@@ -48,25 +48,8 @@ internal sealed class TriggerGrid
     /// <summary>Calls <paramref name="meet"/> once for every two boxes that overlap or touch.</summary>
     public void Pairs(Action<Collider, Collider> meet)
     {
-        _large.Clear();
-        if (_count < 2) return;
-        float cell = CellSize();
-        int slots = 0;
-        for (int i = 0; i < _count; i++)
-        {
-            ref var b = ref _boxes[i];
-            b.X0 = CellOf(b.Min.X, cell); b.Y0 = CellOf(b.Min.Y, cell);
-            b.X1 = CellOf(b.Max.X, cell); b.Y1 = CellOf(b.Max.Y, cell);
-            b.Large = (long)b.X1 - b.X0 >= MaxCellsPerSide || (long)b.Y1 - b.Y0 >= MaxCellsPerSide;
-            if (b.Large) { _large.Add(i); continue; }
-            int need = slots + (b.X1 - b.X0 + 1) * (b.Y1 - b.Y0 + 1);
-            if (need > _slots.Length) Array.Resize(ref _slots, Math.Max(need, _slots.Length * 2));
-            for (int x = b.X0; x <= b.X1; x++)
-                for (int y = b.Y0; y <= b.Y1; y++)
-                    _slots[slots++] = new Slot(Key(x, y), i);
-        }
-        int buckets = Gather(slots);
-        for (int k = 0; k < buckets; k++)
+        Build();
+        for (int k = 0; k < _buckets; k++)
         {
             int start = _bucketStart[k], end = _bucketStart[k + 1];
             for (int i = start; i < end; i++)
@@ -94,6 +77,74 @@ internal sealed class TriggerGrid
                 meet(a.Collider, b.Collider);
             }
         }
+    }
+
+    /// <summary>
+    /// Calls <paramref name="hit"/> once for every box of the last <see cref="Pairs"/> that meets the
+    /// given one, wanted or not (the grid is kept until the next <see cref="Clear"/>).
+    /// </summary>
+    public void Query(Vector2 min, Vector2 max, Action<Collider> hit)
+    {
+        if (_count == 0) return;
+        var q = new Box { Min = min, Max = max };
+        if (_count < 2 || _cell <= 0)
+        {
+            for (int j = 0; j < _count; j++) if (Meet(q, _boxes[j])) hit(_boxes[j].Collider);
+            return;
+        }
+        q.X0 = CellOf(min.X, _cell); q.Y0 = CellOf(min.Y, _cell);
+        q.X1 = CellOf(max.X, _cell); q.Y1 = CellOf(max.Y, _cell);
+        if ((long)q.X1 - q.X0 >= MaxCellsPerSide || (long)q.Y1 - q.Y0 >= MaxCellsPerSide)
+        {
+            // A box over many cells: cheaper to look at every box once.
+            for (int j = 0; j < _count; j++) if (Meet(q, _boxes[j])) hit(_boxes[j].Collider);
+            return;
+        }
+        int mask = _buckets - 1;
+        for (int x = q.X0; x <= q.X1; x++)
+            for (int y = q.Y0; y <= q.Y1; y++)
+            {
+                long here = Key(x, y);
+                int k = Bucket(here, mask);
+                for (int i = _bucketStart[k], end = _bucketStart[k + 1]; i < end; i++)
+                {
+                    if (_gathered[i].Cell != here) continue;
+                    ref var b = ref _boxes[_gathered[i].Box];
+                    // Each box once: in the cell where its lowest corner's cell and the query's meet.
+                    if (Key(Math.Max(q.X0, b.X0), Math.Max(q.Y0, b.Y0)) != here || !Meet(q, b)) continue;
+                    hit(b.Collider);
+                }
+            }
+        foreach (int li in _large)
+            if (Meet(q, _boxes[li])) hit(_boxes[li].Collider);
+    }
+
+    float _cell;
+    int _buckets;
+
+    /// <summary>Works out each box's cells and lays the cells out in buckets.</summary>
+    void Build()
+    {
+        _large.Clear();
+        _buckets = 0;
+        _cell = 0;
+        if (_count < 2) return;
+        float cell = _cell = CellSize();
+        int slots = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var b = ref _boxes[i];
+            b.X0 = CellOf(b.Min.X, cell); b.Y0 = CellOf(b.Min.Y, cell);
+            b.X1 = CellOf(b.Max.X, cell); b.Y1 = CellOf(b.Max.Y, cell);
+            b.Large = (long)b.X1 - b.X0 >= MaxCellsPerSide || (long)b.Y1 - b.Y0 >= MaxCellsPerSide;
+            if (b.Large) { _large.Add(i); continue; }
+            int need = slots + (b.X1 - b.X0 + 1) * (b.Y1 - b.Y0 + 1);
+            if (need > _slots.Length) Array.Resize(ref _slots, Math.Max(need, _slots.Length * 2));
+            for (int x = b.X0; x <= b.X1; x++)
+                for (int y = b.Y0; y <= b.Y1; y++)
+                    _slots[slots++] = new Slot(Key(x, y), i);
+        }
+        _buckets = Gather(slots);
     }
 
     /// <summary>Counts the slots into hashed buckets and lays them out bucket by bucket; returns the bucket count.</summary>
