@@ -109,7 +109,14 @@ public class ContactScaleTests
         {
             var item = Item($"I{i}", canvas, new Vector2(F(-400, 400), F(-400, 400)), new Vector2(F(20, 160), F(20, 160)));
             item.AddComponent<BoxCollider>().isTrigger = i % 3 == 0;
-            if (i % 4 == 1) item.AddComponent<Body>().kind = BodyKind.Kinematic;
+            // Some bodies fall, pushed by the solid items, and move in the step itself.
+            if (i % 4 == 1)
+            {
+                var body = item.AddComponent<Body>();
+                body.kind = i % 8 == 1 ? BodyKind.Kinematic : BodyKind.Dynamic;
+                // Upright, so that its box is its area.
+                body.freezeRotation = true;
+            }
             item.AddComponent<ContactLog>();
             items.Add(item);
         }

@@ -520,6 +520,8 @@ public sealed class PhysicsWorld : WorldSystem
         foreach (var c in _colliders)
         {
             var s = c.State!;
+            // Read afresh: the step itself may have moved the collider's body.
+            var shape = c.Shape;
             int version = c.ShapeVersion;
             bool changed = s.PairShape != version || s.PairTrigger != c.isTrigger;
             if (changed)
@@ -533,7 +535,6 @@ public sealed class PhysicsWorld : WorldSystem
             {
                 if (++aside > 16 && aside > _colliders.Count / 4) return false;
                 s.AsideAt = _pairStep;
-                var shape = c.Shape;
                 if (!shape.Empty) _aside.Add(c, shape.Min, shape.Max, wanted: s.HasBody);
             }
         }

@@ -9,7 +9,8 @@ namespace Engine;
 /// share one x band costs no more than a grid of them; the few boxes that would cover many cells are
 /// compared with everything instead. Cells are spread over buckets by a hash and gathered by
 /// counting, so the work grows with the number of boxes. Only pairs with at least one box marked as
-/// wanted come out (a pair reports only when one side has a body). Nothing is allocated once the
+/// wanted come out (a pair reports only when one side has a body). The grid is kept until it is
+/// cleared, so it can also be asked which boxes meet a given one. Nothing is allocated once the
 /// buffers have grown.
 /// </summary>
 internal sealed class TriggerGrid
