@@ -90,7 +90,7 @@ public class ContactScaleTests
             foreach (var (min, max) in queries)
             {
                 var found = new List<Collider>();
-                grid.Query(min, max, found.Add);
+                grid.Query(min, max, wanted: true, trigger: true, found.Add);
                 var expected = boxes.Where(b => max.X >= b.Min.X && b.Max.X >= min.X && max.Y >= b.Min.Y && b.Max.Y >= min.Y).Select(b => b.Collider).ToList();
                 Assert.True(expected.Count == found.Count && expected.All(found.Contains), $"{layout}: {found.Count} found of {expected.Count}");
             }

@@ -75,6 +75,9 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>The area as last built, for those who know nothing it follows changed since.</summary>
+    internal WorldShape KeptShape => _shape;
+
     /// <summary>Whether a world point lies in the area; always false while the collider is off.</summary>
     public bool OverlapPoint(Vector2 world) => Live && Shape.Contains(world);
 

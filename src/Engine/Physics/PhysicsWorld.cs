@@ -46,6 +46,8 @@ public sealed class PhysicsWorld : WorldSystem
         public float[] Geometry = Array.Empty<float>();
         public bool Sensor;
         public bool HasBody;
+        /// <summary>Left without the library's shapes on purpose (a trigger on a body that does not move by itself).</summary>
+        public bool Bare;
         // What the area in the body's frame was last worked out from: the area's version and the body's pose.
         public int GeometryShape = -1;
         public int GeometryPose = -1;
@@ -53,6 +55,7 @@ public sealed class PhysicsWorld : WorldSystem
         public int PairShape = -1;
         public bool PairTrigger;
         public int IndexShape = -1;
+        public bool IndexTrigger;
         // The step at which it last changed, and at which it was last left out of the index's answers.
         public int ChangedAt = -1;
         public int AsideAt = -1;
@@ -336,14 +339,25 @@ public sealed class PhysicsWorld : WorldSystem
             var s = c.State!;
             var shape = c.Shape;
             var o = s.Owner!;
+            // A trigger's overlaps are found here, not by the library: it needs the library's shapes only
+            // on a body that moves by itself (they count towards its mass).
+            bool wanted = !c.isTrigger || o.Native.BodyType == ABodyType.Dynamic;
             // The area in the body's own frame: it changes only when the collider's size, scale or offset does.
-            if (s.GeometryShape != c.ShapeVersion || s.GeometryPose != o.Pose || s.Fixtures.Count == 0 && s.Geometry.Length > 0)
+            if (s.GeometryShape != c.ShapeVersion || s.GeometryPose != o.Pose || wanted && s.Fixtures.Count == 0 && s.Geometry.Length > 0)
             {
                 s.GeometryShape = c.ShapeVersion;
                 s.GeometryPose = o.Pose;
                 int n = LocalGeometry(shape, o);
-                if (!SameGeometry(n, s.Geometry)) { DropFixtures(s); s.Geometry = _scratch[..n]; CreateFixtures(c, s, o); }
+                if (!SameGeometry(n, s.Geometry))
+                {
+                    DropFixtures(s);
+                    s.Geometry = _scratch[..n];
+                    if (wanted) CreateFixtures(c, s, o);
+                    else s.Bare = true;
+                }
             }
+            if (wanted && s.Bare) { s.Bare = false; CreateFixtures(c, s, o); }
+            else if (!wanted && !s.Bare) { RemoveFixtures(s); s.Bare = true; o.Native.Awake = true; }
             if (s.Sensor != c.isTrigger)
             {
                 s.Sensor = c.isTrigger;
@@ -433,11 +447,18 @@ public sealed class PhysicsWorld : WorldSystem
 
     void DropFixtures(ColliderState s)
     {
+        RemoveFixtures(s);
+        s.Bare = false;
+        s.Geometry = Array.Empty<float>();
+        s.GeometryShape = -1;
+    }
+
+    /// <summary>Takes the library's shapes away, keeping the area they were made from.</summary>
+    void RemoveFixtures(ColliderState s)
+    {
         foreach (var f in s.Fixtures)
             if (f.Body is { } b && b.World == _native) b.Remove(f);
         s.Fixtures.Clear();
-        s.Geometry = Array.Empty<float>();
-        s.GeometryShape = -1;
     }
 
     void Simulate(float dt)
@@ -500,8 +521,8 @@ public sealed class PhysicsWorld : WorldSystem
             var s = c.State!;
             var shape = c.Shape;
             s.PairShape = s.IndexShape = c.ShapeVersion;
-            s.PairTrigger = c.isTrigger;
-            if (!shape.Empty) _index.Add(c, shape.Min, shape.Max, wanted: s.HasBody);
+            s.PairTrigger = s.IndexTrigger = c.isTrigger;
+            if (!shape.Empty) _index.Add(c, shape.Min, shape.Max, wanted: s.HasBody, trigger: c.isTrigger);
         }
         _index.Pairs(_consider);
         _pairsStale = false;
@@ -520,8 +541,8 @@ public sealed class PhysicsWorld : WorldSystem
         foreach (var c in _colliders)
         {
             var s = c.State!;
-            // Read afresh: the step itself may have moved the collider's body.
-            var shape = c.Shape;
+            // Read afresh where the step itself moved the collider's body.
+            var shape = s.Owner!.Moved ? c.Shape : c.KeptShape;
             int version = c.ShapeVersion;
             bool changed = s.PairShape != version || s.PairTrigger != c.isTrigger;
             if (changed)
@@ -531,11 +552,11 @@ public sealed class PhysicsWorld : WorldSystem
                 s.ChangedAt = _pairStep;
                 _changed.Add(c);
             }
-            if (changed || s.IndexShape != version)
+            if (changed || s.IndexShape != version || s.IndexTrigger != c.isTrigger)
             {
                 if (++aside > 16 && aside > _colliders.Count / 4) return false;
                 s.AsideAt = _pairStep;
-                if (!shape.Empty) _aside.Add(c, shape.Min, shape.Max, wanted: s.HasBody);
+                if (!shape.Empty) _aside.Add(c, shape.Min, shape.Max, wanted: s.HasBody, trigger: c.isTrigger);
             }
         }
         foreach (var p in _lastFound)
@@ -547,7 +568,7 @@ public sealed class PhysicsWorld : WorldSystem
             var shape = c.Shape;
             if (shape.Empty) continue;
             _querying = c;
-            _index.Query(shape.Min, shape.Max, _considerIndexed);
+            _index.Query(shape.Min, shape.Max, c.State!.HasBody, c.isTrigger, _considerIndexed);
         }
         _querying = null;
         return true;
