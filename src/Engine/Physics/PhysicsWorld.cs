@@ -30,7 +30,6 @@ public sealed class PhysicsWorld : WorldSystem
         public Transform? PlacedTransform;
         public int Seen;
         public bool Removed;
-        public bool Moved;
 
         public SceneObject Object => Component?.Object ?? Solo!.Object;
         public Vector2 Velocity => new(Native.LinearVelocity.X, Native.LinearVelocity.Y);
@@ -102,6 +101,8 @@ public sealed class PhysicsWorld : WorldSystem
     readonly TriggerGrid _aside = new();
     readonly List<Pair> _lastFound = new();
     readonly List<Collider> _changed = new();
+    readonly List<Collider> _setAside = new();
+    readonly List<Owner> _movedOwners = new();
     readonly Action<Collider, Collider> _considerChanged;
     readonly Action<Collider> _considerIndexed;
     Collider? _querying;
@@ -195,6 +196,9 @@ public sealed class PhysicsWorld : WorldSystem
 
     protected internal override void Physics()
     {
+        _pairStep++;
+        _changed.Clear();
+        _setAside.Clear();
         InterfaceRoot.LayoutAll();
         SyncOwners();
         SyncFixtures();
@@ -364,6 +368,7 @@ public sealed class PhysicsWorld : WorldSystem
                 foreach (var f in s.Fixtures) f.IsSensor = c.isTrigger;
                 o.Native.Awake = true;
             }
+            if (!_pairsStale) NoteForPairs(c, s);
         }
     }
 
@@ -480,10 +485,10 @@ public sealed class PhysicsWorld : WorldSystem
 
     void WriteBack()
     {
-        foreach (var o in _owners)
+        _movedOwners.Clear();
+        foreach (var b in _bodies)
         {
-            o.Moved = false;
-            if (o.Native.BodyType != ABodyType.Dynamic || o.Component is not { } b) continue;
+            if (b.Owner is not { } o || o.Native.BodyType != ABodyType.Dynamic) continue;
             var p = o.Native.Position;
             var t = b.Transform;
             var np = new Vector2(p.X, p.Y);
@@ -494,7 +499,7 @@ public sealed class PhysicsWorld : WorldSystem
             o.LastPosition = np;
             o.LastRotation = rot;
             o.Pose++;
-            o.Moved = true;
+            _movedOwners.Add(o);
         }
     }
 
@@ -505,7 +510,6 @@ public sealed class PhysicsWorld : WorldSystem
     {
         var found = _foundTriggers;
         found.Clear();
-        _pairStep++;
         if (_pairsStale || !FindChangedPairs()) FindAllPairs();
         found.Sort(BySeq.Order);
         _lastFound.Clear();
@@ -535,29 +539,16 @@ public sealed class PhysicsWorld : WorldSystem
     /// </summary>
     bool FindChangedPairs()
     {
-        _changed.Clear();
+        // The colliders were noted as their fixtures were brought up to date; those the step itself moved are noted again.
+        foreach (var o in _movedOwners)
+            foreach (var comp in o.Object.ComponentList)
+                if (comp is Collider { Live: true, State: { } cs } c && cs.Owner == o) { _ = c.Shape; NoteForPairs(c, cs); }
+        if (_setAside.Count > 16 && _setAside.Count > _colliders.Count / 4) return false;
         _aside.Clear();
-        int aside = 0;
-        foreach (var c in _colliders)
+        foreach (var c in _setAside)
         {
-            var s = c.State!;
-            // Read afresh where the step itself moved the collider's body.
-            var shape = s.Owner!.Moved ? c.Shape : c.KeptShape;
-            int version = c.ShapeVersion;
-            bool changed = s.PairShape != version || s.PairTrigger != c.isTrigger;
-            if (changed)
-            {
-                s.PairShape = version;
-                s.PairTrigger = c.isTrigger;
-                s.ChangedAt = _pairStep;
-                _changed.Add(c);
-            }
-            if (changed || s.IndexShape != version || s.IndexTrigger != c.isTrigger)
-            {
-                if (++aside > 16 && aside > _colliders.Count / 4) return false;
-                s.AsideAt = _pairStep;
-                if (!shape.Empty) _aside.Add(c, shape.Min, shape.Max, wanted: s.HasBody, trigger: c.isTrigger);
-            }
+            var shape = c.KeptShape;
+            if (!shape.Empty) _aside.Add(c, shape.Min, shape.Max, wanted: c.State!.HasBody, trigger: c.isTrigger);
         }
         foreach (var p in _lastFound)
             if (p.A.State!.ChangedAt != _pairStep && p.B.State!.ChangedAt != _pairStep) _foundTriggers.Add(p);
@@ -572,6 +563,24 @@ public sealed class PhysicsWorld : WorldSystem
         }
         _querying = null;
         return true;
+    }
+
+    /// <summary>Notes, once a step, a collider whose area or trigger flag changed since its pairs were last found, or whose area is no longer the index's.</summary>
+    void NoteForPairs(Collider c, ColliderState s)
+    {
+        int version = c.ShapeVersion;
+        bool changed = s.PairShape != version || s.PairTrigger != c.isTrigger;
+        if (changed)
+        {
+            s.PairShape = version;
+            s.PairTrigger = c.isTrigger;
+            if (s.ChangedAt != _pairStep) { s.ChangedAt = _pairStep; _changed.Add(c); }
+        }
+        if ((changed || s.IndexShape != version || s.IndexTrigger != c.isTrigger) && s.AsideAt != _pairStep)
+        {
+            s.AsideAt = _pairStep;
+            _setAside.Add(c);
+        }
     }
 
     /// <summary>A pair among the set-aside areas: only one with a changed collider can be new.</summary>
