@@ -161,6 +161,7 @@ public sealed class PolygonCollider : Collider
 {
     public List<Vector2> points = new();
     Vector2[] _builtPoints = Array.Empty<Vector2>();
+    Vector2[] _worldPoints = Array.Empty<Vector2>();
     Vector2 _builtOffset;
 
     private protected override bool SameFields()
@@ -187,7 +188,9 @@ public sealed class PolygonCollider : Collider
     internal override void BuildShape(WorldShape into)
     {
         var m = Transform.LocalToWorldMatrix;
-        Span<Vector2> pts = points.Count <= 64 ? stackalloc Vector2[points.Count] : new Vector2[points.Count];
+        // A long outline on a moving object is rebuilt every frame: its buffer is kept.
+        if (points.Count > 64 && _worldPoints.Length < points.Count) _worldPoints = new Vector2[points.Count];
+        Span<Vector2> pts = points.Count <= 64 ? stackalloc Vector2[points.Count] : _worldPoints.AsSpan(0, points.Count);
         for (int i = 0; i < points.Count; i++) pts[i] = Vector2.Transform(points[i] + offset, m);
         into.SetPolygon(pts);
     }

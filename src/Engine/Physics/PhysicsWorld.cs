@@ -264,10 +264,12 @@ public sealed class PhysicsWorld : WorldSystem
             for (int i = 0; i < _moved.Count; i++) PlaceOwnersOf(_moved[i]);
             _moved.Clear();
         }
+        _dynamicBodies = 0;
         foreach (var b in _bodies)
         {
             if (b.Owner is not { } o) continue;
             var kind = Kind(b.kind);
+            if (kind == ABodyType.Dynamic) _dynamicBodies++;
             if (o.Native.BodyType != kind)
             {
                 o.Native.BodyType = kind;
@@ -289,6 +291,7 @@ public sealed class PhysicsWorld : WorldSystem
     }
 
     long _ownersVersion;
+    int _dynamicBodies;
 
     void MatchOwners()
     {
@@ -343,9 +346,10 @@ public sealed class PhysicsWorld : WorldSystem
             var s = c.State!;
             var shape = c.Shape;
             var o = s.Owner!;
-            // A trigger's overlaps are found here, not by the library: it needs the library's shapes only
-            // on a body that moves by itself (they count towards its mass).
-            bool wanted = !c.isTrigger || o.Native.BodyType == ABodyType.Dynamic;
+            // The library makes contacts only where a body moves by itself, and a trigger's overlaps are
+            // found here: its shapes are needed on such a body (they count towards its mass), and for a
+            // solid area only while there is one.
+            bool wanted = o.Native.BodyType == ABodyType.Dynamic || !c.isTrigger && _dynamicBodies > 0;
             // The area in the body's own frame: it changes only when the collider's size, scale or offset does.
             if (s.GeometryShape != c.ShapeVersion || s.GeometryPose != o.Pose || wanted && s.Fixtures.Count == 0 && s.Geometry.Length > 0)
             {
@@ -354,8 +358,11 @@ public sealed class PhysicsWorld : WorldSystem
                 int n = LocalGeometry(shape, o);
                 if (!SameGeometry(n, s.Geometry))
                 {
+                    // An area that changes size every frame keeps its buffer.
+                    var geometry = s.Geometry.Length == n ? s.Geometry : new float[n];
                     DropFixtures(s);
-                    s.Geometry = _scratch[..n];
+                    Array.Copy(_scratch, geometry, n);
+                    s.Geometry = geometry;
                     if (wanted) CreateFixtures(c, s, o);
                     else s.Bare = true;
                 }
