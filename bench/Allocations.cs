@@ -18,7 +18,8 @@ public static class Allocations
             var world = SceneRig.Boot();
             var input = world.System<PointerInput>();
             input.Report(new System.Numerics.Vector2(-100, -100), false);
-            SceneRig.Open(world, scene, 120);
+            // Past the openings of the levels (their first animations and sounds).
+            SceneRig.Open(world, scene, 600);
             double steady = PerFrame(() => world.Step(SceneRig.Frame));
             var start = SceneRig.DragStart(world);
             input.Report(start, true);
