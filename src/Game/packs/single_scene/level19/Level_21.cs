@@ -46,14 +46,11 @@ public sealed class Level_21 : Behaviour, ITriggerEnterHandler, ISitGirlListener
 
     protected override void OnLoaded()
     {
-        if (AllItems.Count != Things.Length || AllItems.Any(s => s?.GetComponent<Image>() is null))
-            throw new InvalidOperationException($"AllItems needs {Things.Length} slots, each with an Image");
-        if (AllSprites.Count != Things.Length || AllSprites.Any(s => s is null))
-            throw new InvalidOperationException($"AllSprites needs {Things.Length} pictures, one per thing");
+        GiftBoard.Check(AllItems, AllSprites, Things.Length);
         if (GetComponent<Image>() is null || GetComponent<Animator>() is null || GetComponent<Collider>() is null)
             throw new InvalidOperationException("the girl needs her Image, her Animator and her collision area");
         if (Transform.ChildCount < 6) throw new InvalidOperationException("the girl needs six children (her animation shows and hides the fourth to the sixth)");
-        if (StandMan?.GetComponent<Animator>() is null) throw new InvalidOperationException("StandMan needs the Animator of his walk");
+        if (StandMan is not null && StandMan.GetComponent<Animator>() is null) throw new InvalidOperationException("StandMan needs the Animator of his walk");
         if (gamla is { } pot && (pot.Name != "Gamla2" || pot.GetComponent<Button>() is null || pot.GetComponent<Collider>() is null || pot.GetComponent<Body>() is null || pot.GetComponent<Image>() is null))
             throw new InvalidOperationException("gamla must be the pot \"Gamla2\", with its Image, Button, collision area and Body");
     }
@@ -82,12 +79,7 @@ public sealed class Level_21 : Behaviour, ITriggerEnterHandler, ISitGirlListener
         _sprite!.enabled = true;
         ShiverGirl!.SetActive(false);
         thing.SetActive(false);
-        var slot = AllItems[counter];
-        slot.SetActive(true);
-        Tween.Scale(slot.Transform, 1f, 0.2f);
-        var image = slot.GetComponent<Image>()!;
-        image.sprite = picture;
-        image.SetNativeSize();
+        GiftBoard.Fill(AllItems[counter], picture);
         _animator!.enabled = true;
         _animator.speed = 1f;
         counter += 1;

@@ -30,10 +30,7 @@ public sealed class Level_20_Ch : Behaviour, ITriggerEnterHandler, INeedServices
 
     protected override void OnLoaded()
     {
-        if (AllItems.Count != Things.Length || AllItems.Any(s => s?.GetComponent<Image>() is null))
-            throw new InvalidOperationException($"AllItems needs {Things.Length} slots, each with an Image");
-        if (AllSprites.Count != Things.Length || AllSprites.Any(s => s is null))
-            throw new InvalidOperationException($"AllSprites needs {Things.Length} pictures, one per thing");
+        GiftBoard.Check(AllItems, AllSprites, Things.Length);
         if (GetComponent<Animator>() is null) throw new InvalidOperationException("the character needs its Animator");
         if (Transform.ChildCount == 0 || Transform.GetChild(0).Object.GetComponent<ParticleEffect>() is null)
             throw new InvalidOperationException("the character's first child needs a ParticleEffect");
@@ -59,12 +56,7 @@ public sealed class Level_20_Ch : Behaviour, ITriggerEnterHandler, INeedServices
     void Take(SceneObject thing, Sprite picture)
     {
         thing.SetActive(false);
-        var slot = AllItems[counter];
-        slot.SetActive(true);
-        Tween.Scale(slot.Transform, 1f, 0.2f);
-        var image = slot.GetComponent<Image>()!;
-        image.sprite = picture;
-        image.SetNativeSize();
+        GiftBoard.Fill(AllItems[counter], picture);
         _animator!.enabled = true;
         _animator.speed = 1f;
         counter += 1;
