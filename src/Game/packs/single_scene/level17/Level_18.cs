@@ -58,7 +58,7 @@ public sealed class Level_18 : Behaviour, INeedServices
     protected override void OnLoaded()
     {
         foreach (var (name, o) in new[] { ("Whale", Whale), ("EventKunda", EventKunda) })
-            if (o?.GetComponent<IdGenerator>() is null) throw new InvalidOperationException($"{name} needs the IdGenerator of its step");
+            if (o is not null && o.GetComponent<IdGenerator>() is null) throw new InvalidOperationException($"{name} needs the IdGenerator of its step");
         if (Kunda is { } hook && hook.Object.GetComponent<Collider>() is null) throw new InvalidOperationException("Kunda needs its collision area");
         if (FinalImages.Any(i => i is null)) throw new InvalidOperationException("FinalImages has an empty entry");
     }
