@@ -101,20 +101,44 @@ public class Level16Tests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_first_end_from_the_fourth_on_decides_and_a_later_end_changes_nothing(bool goodFirst)
+    public void The_fourth_thing_given_settles_the_result_and_no_fifth_is_taken(bool goodFourth)
     {
         using var f = Open();
         foreach (var thing in Good.Take(3)) FeedAndWait(f, thing);
-        // Both go in before either has gone down; the first in is the first to end.
-        Feed(f, goodFirst ? "Water" : "Cola");
-        Feed(f, goodFirst ? "Cola" : "Water");
-        Assert.Equal(5, Level_17_Col.counter);
+        Feed(f, goodFourth ? "Water" : "Cola");
+        Assert.True(f.Game.Decided);
+        string fifth = goodFourth ? "Cola" : "Water";
+        Feed(f, fifth);
+        Assert.Equal(4, Level_17_Col.counter);
+        Assert.True(f.H.Find($"{Root}/Tray/{fifth}").GetComponent<Drag_12Level>()!.enabled);
         f.H.Run(10f);
-        Assert.Equal(goodFirst, f.WinOpen);
-        Assert.Equal(!goodFirst, f.LoseOpen);
-        Assert.Equal(goodFirst ? 0 : 1, f.H.SoundsPlayed.Count(c => c.StartsWith("Single.Fail")));
-        Assert.Equal(goodFirst ? 17 : 16, GlobalValues.TotalLevelCompleted);
-        Assert.Equal(goodFirst ? 1 : 0, f.Events.Count(e => e.StartsWith("LevelEnd")));
+        Assert.Equal(goodFourth, f.WinOpen);
+        Assert.Equal(!goodFourth, f.LoseOpen);
+        Assert.Equal(goodFourth ? 0 : 1, f.H.SoundsPlayed.Count(c => c.StartsWith("Single.Fail")));
+        Assert.Equal(goodFourth ? 17 : 16, GlobalValues.TotalLevelCompleted);
+        Assert.Equal(goodFourth ? 1 : 0, f.Events.Count(e => e.StartsWith("LevelEnd")));
+    }
+
+    [Fact]
+    public void A_bad_fourth_given_quickly_loses_even_when_a_good_one_goes_down_before_it()
+    {
+        using var f = Open();
+        foreach (var thing in new[] { "Water", "Green Bowl", "Soup", "Cola" }) Feed(f, thing);
+        // The water is down while the cola is still going: the four are given, nothing is lost yet.
+        f.H.RunUntil(() => Ends(f) == 1, maxSeconds: 5);
+        Assert.Equal(4, Level_17_Col.counter);
+        Assert.False(Level_17_Col.isFail);
+        Assert.False(f.LoseOpen);
+        f.H.Run(5f);
+        Assert.False(f.WinOpen);
+        f.H.Run(10f);
+        Assert.True(f.LoseOpen);
+        Assert.False(f.WinOpen);
+        Assert.Equal(1, f.H.SoundsPlayed.Count(c => c.StartsWith("Single.Fail")));
+        Assert.Equal(16, GlobalValues.TotalLevelCompleted);
+        Assert.Equal(0, GlobalValues.UnlockLevels);
+        Assert.Equal(0, Level_17_Col.LevelWin);
+        Assert.DoesNotContain(f.Events, e => e.StartsWith("LevelEnd"));
     }
 
     [Fact]

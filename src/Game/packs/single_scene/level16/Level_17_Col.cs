@@ -8,9 +8,9 @@ namespace Game.Packs.SingleScene;
 /// <summary>
 /// The feverish girl's mouth. What the player drags into it is eaten: the medicine, the soup
 /// ("Eatables"), the green bowl and the water make her better, the ice cream ("NonEatables") and
-/// the rest (tag "1") make her worse. Once four things have gone down the level is decided: won if
-/// only good things were given, lost as soon as a bad one is among them. The girl's animation is on
-/// the mouth's parent.
+/// the rest (tag "1") make her worse. The fourth thing given settles the level: won if all four are
+/// good, lost if a bad one is among them; the win or the loss comes as they go down. The girl's
+/// animation is on the mouth's parent.
 /// </summary>
 public sealed class Level_17_Col : Behaviour, ITriggerEnterHandler, INeedServices
 {
@@ -38,6 +38,8 @@ public sealed class Level_17_Col : Behaviour, ITriggerEnterHandler, INeedService
     [RequiredInScene] public Image? cloth;
 
     Animator? _girl;
+    // A bad thing is among those given so far.
+    bool _badGiven;
 
     public IEnumerable<Type> Needs => [typeof(GamePlayScript), typeof(SoundManager)];
 
@@ -55,12 +57,15 @@ public sealed class Level_17_Col : Behaviour, ITriggerEnterHandler, INeedService
         iscomplete = false;
         isFail = false;
         LevelWin = 0;
+        _badGiven = false;
     }
 
     static GamePlayScript Game => GamePlayScript.instance!;
 
     public void OnTriggerEnter(Collider other)
     {
+        // The four are given: a thing still in the hand (dragged since before) is not taken.
+        if (counter >= Needed) return;
         var item = other.Object;
         if (item.GetComponent<HighlightObject>() is not null) HighlightTimer.Instance!.RemoveObjectByName(item.Name);
         if (item.Layer == "Liquid") Game.PlaySound(31);
@@ -78,7 +83,7 @@ public sealed class Level_17_Col : Behaviour, ITriggerEnterHandler, INeedService
         }
         if (item.Tag == "NonEatables")
         {
-            Accept(item);
+            Accept(item, good: false);
             Tween.Move(item.Transform, AtMouth, 0.1f).OnComplete(() =>
             {
                 // Every bite but the last child is a bad end of its own.
@@ -98,16 +103,20 @@ public sealed class Level_17_Col : Behaviour, ITriggerEnterHandler, INeedService
     /// <summary>The item is taken: it goes to <paramref name="at"/>, is eaten, taken away, and its end counts.</summary>
     void Eat(SceneObject item, Vector3 at, Func<Tween> eaten, float away, bool good)
     {
-        Accept(item);
+        Accept(item, good);
         Tween.Move(item.Transform, at, 0.1f).OnComplete(() =>
             eaten().OnComplete(() =>
                 Tween.Move(item.Transform, Away, away).OnComplete(() => Ended(good))));
     }
 
     /// <summary>The item counts, can no longer be dragged or touch anything, and goes with her mouth; she holds still.</summary>
-    void Accept(SceneObject item)
+    void Accept(SceneObject item, bool good)
     {
         counter += 1;
+        if (!good) _badGiven = true;
+        // The fourth settles it, whichever of the four goes down first: a quick player's bad fourth
+        // can't be outrun by the first good one's end.
+        if (counter == Needed) Game.Decide(won: !_badGiven);
         if (item.GetComponent<Drag_12Level>() is { } drag) drag.enabled = false;
         if (item.GetComponent<Collider>() is { } area) area.enabled = false;
         _girl!.speed = 0f;
@@ -129,7 +138,7 @@ public sealed class Level_17_Col : Behaviour, ITriggerEnterHandler, INeedService
         Complete();
     }
 
-    /// <summary>After every end: from the fourth on, the level is won or lost (the first result stands).</summary>
+    /// <summary>After every end: from the fourth on, the level is won or lost (as the fourth given settled it).</summary>
     public void Complete()
     {
         Log.Info("H___" + counter);
