@@ -67,6 +67,12 @@ public class Level17Tests
         Assert.Equal(["Shoes", "Hanging Boy", "Kunda"], f.Game.New_Level_18_hints.Select(e => e.Name));
         Use(f, "Crank", Hook);
         Assert.True(f.Game.Decided);
+        // With the rescue on its way the stage takes no more: the boots can't be picked up.
+        var bootsAt = f.H.Find($"{Stage}/Boots").Transform.Position;
+        Use(f, "Boots", $"{Stage}/Shoes/LeftShoes");
+        Assert.False(UsedUp(f, "Boots"));
+        Assert.Equal(bootsAt, f.H.Find($"{Stage}/Boots").Transform.Position);
+        Assert.Equal("Ss17Slipper", f.H.Get<SpriteRenderer>($"{Stage}/Shoes/LeftShoes").sprite!.Name);
         Assert.False(f.H.Find(Hook).ActiveSelf);
         Assert.False(f.H.Find($"{Stage}/Rope").ActiveSelf);
         Assert.False(f.H.Find($"{Stage}/Rope2").ActiveSelf);
