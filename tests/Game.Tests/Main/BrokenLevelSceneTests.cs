@@ -8,6 +8,8 @@ public class BrokenLevelSceneTests
     /// <summary>The level, a piece of its scene file, what it becomes, the object named and the problem said.</summary>
     public static TheoryData<int, string, string, string, string> Breaks => new()
     {
+        { 2, "                  NutGame: NutGame\n", "", "Level/GamePlay/Room", "NutGame must be set" },
+        { 2, "            - { \".position\": [1.9, -3.9] }\n", "", "NutGame", "3 nuts (tag 'Nut') can't fill 4 sockets" },
         { 14, "          Text: Level/Text\n", "", "Level", "Text must be set" },
         { 14, "Pizzas: [Level/Pizza2, ", "Pizzas: [", "Level", "Pizzas needs the 7 pizzas after the first" },
         { 15, "          ClimbAnim: Level\n", "          ClimbAnim: Level/Sitter\n", "Level", "ClimbAnim must sit on the controller's object" },
@@ -20,8 +22,8 @@ public class BrokenLevelSceneTests
     [MemberData(nameof(Breaks))]
     public void Is_refused_with_its_file_object_and_problem(int level, string piece, string becomes, string objectPath, string problem)
     {
-        string scene = $"Level{level}";
-        string file = $"packs/main/level{level}/{scene}.scene.yaml";
+        string scene = $"Level{level:00}";
+        string file = $"packs/main/level{level:00}/{scene}.scene.yaml";
         string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", file));
         Assert.Contains(piece, text);
         text = text.Replace(piece, becomes);
