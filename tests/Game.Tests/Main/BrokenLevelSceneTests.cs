@@ -10,6 +10,10 @@ public class BrokenLevelSceneTests
     {
         { 2, "                  NutGame: NutGame\n", "", "Level/GamePlay/Room", "NutGame must be set" },
         { 2, "            - { \".position\": [1.9, -3.9] }\n", "", "NutGame", "3 nuts (tag 'Nut') can't fill 4 sockets" },
+        { 4, "          Stars: Level/Level6Parent/WindowStars\n", "", "Level: Level6_Controller", "Stars must be set" },
+        { 4, "                      PaintImage: ./Body/PaintImage\n", "", "Level/NextStage/DoorBrown/Door: LevelZombieFind", "PaintImage must be set" },
+        { 4, "                  DoorBrown: Level/NextStage/DoorBrown\n", "", "Level/NextStage/CameraSpot: L6_CameraTrig", "rejected its data: DoorBrown must be set" },
+        { 5, "          GirlStand: GirlStand\n", "", "Level: PyramidController", "GirlStand must be set" },
         { 14, "          Text: Level/Text\n", "", "Level", "Text must be set" },
         { 14, "Pizzas: [Level/Pizza2, ", "Pizzas: [", "Level", "Pizzas needs the 7 pizzas after the first" },
         { 15, "          ClimbAnim: Level\n", "          ClimbAnim: Level/Sitter\n", "Level", "ClimbAnim must sit on the controller's object" },
