@@ -20,12 +20,6 @@ public class Level02Tests
 
     static string? ShownHint(MainFixture f) => Assert.Single(Hints, h => f.Marker(h).ActiveSelf);
 
-    /// <summary>Plays the solution up to (not including) the act at <paramref name="stop"/>.</summary>
-    internal static void PlayUntil(MainFixture f, int stop)
-    {
-        for (int i = 0; i < stop; i++) f.H.Play(MainSolutions.Level02.Acts[i]);
-    }
-
     /// <summary>Where the solution first taps the object at the path.</summary>
     internal static int TapOf(string path) => Array.FindIndex(MainSolutions.Level02.Acts, a => a is Tap t && t.Item == path);
 
@@ -112,7 +106,7 @@ public class Level02Tests
     {
         using var f = Open();
         var h = f.H;
-        PlayUntil(f, FirstScrew);
+        h.PlayFirst(MainSolutions.Level02, FirstScrew);
         var game = h.One<GameController>();
         var record = game.screws[0];
         var board = h.Get<Body>("ScrewGame/Board1");
@@ -144,7 +138,7 @@ public class Level02Tests
     {
         using var f = Open();
         var h = f.H;
-        PlayUntil(f, LastScrew);
+        h.PlayFirst(MainSolutions.Level02, LastScrew);
         CountdownTimer.instance!.timer = 3f;
         h.Play(MainSolutions.Level02.Acts[LastScrew]);
         h.RunUntil(() => h.One<CollisionDetector>().PlankCount == CollisionDetector.Boards);
@@ -194,7 +188,7 @@ public class Level02Tests
         Assert.Equal(-1, TheGirl(f).counter);
 
         h.TimeScale = 1f;
-        PlayUntil(f, LastScrew);
+        h.PlayFirst(MainSolutions.Level02, LastScrew);
         h.TimeScale = 0.1f;
         h.Play(MainSolutions.Level02.Acts[LastScrew]);
         h.RunUntil(() => h.One<CollisionDetector>().PlankCount == CollisionDetector.Boards, maxSeconds: 60);

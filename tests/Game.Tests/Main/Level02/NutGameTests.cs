@@ -17,7 +17,7 @@ public class NutGameTests
     static MainFixture AtTheNuts()
     {
         var f = new MainFixture("Level02");
-        Level02Tests.PlayUntil(f, NutStage);
+        f.H.PlayFirst(MainSolutions.Level02, NutStage);
         f.H.ClearSounds();
         return f;
     }
@@ -33,7 +33,7 @@ public class NutGameTests
     {
         using var f = new MainFixture("Level02");
         var h = f.H;
-        Level02Tests.PlayUntil(f, NutStage - 1);
+        h.PlayFirst(MainSolutions.Level02, NutStage - 1);
         var pan = MainSolutions.Level02.Acts[NutStage - 1];
         pan.Do(h);
         h.ClearSounds();
@@ -167,7 +167,7 @@ public class NutGameTests
         // In the room: a thing dropped short and a tap on the wall.
         h.Drag("Level/GamePlay/Room/Items/DragChair", "Level/GamePlay/Room/Window").Run(1f);
         h.Click(On(-3f, 6f)).Run(0.3f);
-        Level02Tests.PlayUntil(f, NutStage);
+        h.PlayFirst(MainSolutions.Level02, NutStage);
 
         // On the nut stage: the hint button, then a nut and the OK button under the no-hint popup it opens.
         var nuts = Nuts(f);
