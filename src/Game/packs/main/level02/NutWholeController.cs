@@ -102,7 +102,7 @@ public sealed class NutWholeController : Behaviour, INeedServices
         var nut = selectedNut!;
         nut.Transform.SetParent(socket.Transform, worldPositionStays: false);
         nut.Transform.LocalPosition = Vector3.Zero;
-        // A nut that fell into the tray would fall off its socket again.
+        // A dynamic nut would drop off its bolt onto the sill again.
         if (nut.GetComponent<Body>() is { } body) body.kind = BodyKind.Static;
         Show(selectedNutRenderer, closedNutSprite);
         selectedNut = null;
