@@ -30,6 +30,8 @@ public sealed class PhysicsWorld : WorldSystem
         public Transform? PlacedTransform;
         public int Seen;
         public bool Removed;
+        /// <summary>Whether the library body moves by itself, kept here so a look at it need not reach the library.</summary>
+        public bool Dynamic;
 
         public SceneObject Object => Component?.Object ?? Solo!.Object;
         public Vector2 Velocity => new(Native.LinearVelocity.X, Native.LinearVelocity.Y);
@@ -220,6 +222,7 @@ public sealed class PhysicsWorld : WorldSystem
         _owners.Add(o);
         Place(o, teleport: true);
         o.Native.BodyType = Kind(b.kind);
+        o.Dynamic = b.kind == BodyKind.Dynamic;
         o.Native.LinearVelocity = new AVector2(lin.X, lin.Y);
         o.Native.AngularVelocity = ang * MathF.PI / 180f;
         return o;
@@ -264,15 +267,17 @@ public sealed class PhysicsWorld : WorldSystem
             for (int i = 0; i < _moved.Count; i++) PlaceOwnersOf(_moved[i]);
             _moved.Clear();
         }
-        _dynamicBodies = 0;
+        _dynamicBodies = _driftingBodies = 0;
         foreach (var b in _bodies)
         {
             if (b.Owner is not { } o) continue;
             var kind = Kind(b.kind);
             if (kind == ABodyType.Dynamic) _dynamicBodies++;
+            else if (kind == ABodyType.Kinematic && (o.Native.LinearVelocity != AVector2.Zero || o.Native.AngularVelocity != 0)) _driftingBodies++;
             if (o.Native.BodyType != kind)
             {
                 o.Native.BodyType = kind;
+                o.Dynamic = kind == ABodyType.Dynamic;
                 if (kind != ABodyType.Dynamic) { o.Native.LinearVelocity = AVector2.Zero; o.Native.AngularVelocity = 0; }
                 o.Native.Awake = true;
             }
@@ -291,7 +296,7 @@ public sealed class PhysicsWorld : WorldSystem
     }
 
     long _ownersVersion;
-    int _dynamicBodies;
+    int _dynamicBodies, _driftingBodies;
 
     void MatchOwners()
     {
@@ -349,7 +354,7 @@ public sealed class PhysicsWorld : WorldSystem
             // The library makes contacts only where a body moves by itself, and a trigger's overlaps are
             // found here: its shapes are needed on such a body (they count towards its mass), and for a
             // solid area only while there is one.
-            bool wanted = o.Native.BodyType == ABodyType.Dynamic || !c.isTrigger && _dynamicBodies > 0;
+            bool wanted = o.Dynamic || !c.isTrigger && _dynamicBodies > 0;
             // The area in the body's own frame: it changes only when the collider's size, scale or offset does.
             if (s.GeometryShape != c.ShapeVersion || s.GeometryPose != o.Pose || wanted && s.Fixtures.Count == 0 && s.Geometry.Length > 0)
             {
@@ -475,7 +480,9 @@ public sealed class PhysicsWorld : WorldSystem
 
     void Simulate(float dt)
     {
-        if (!(dt > 0)) return;
+        // With no body moving by itself the library holds no shapes, and a step would only carry
+        // kinematic bodies along their velocity: without one of those there is nothing to step.
+        if (!(dt > 0) || _dynamicBodies == 0 && _driftingBodies == 0) return;
         int n = Math.Clamp((int)MathF.Ceiling(dt * 60f - 1e-3f), 1, MaxSubSteps);
         float h = dt / n;
         for (int i = 0; i < n; i++)
