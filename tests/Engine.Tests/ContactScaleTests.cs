@@ -127,6 +127,7 @@ public class ContactScaleTests
             for (int k = rng.Next(6); k > 0; k--) items[rng.Next(items.Count)].Rect!.AnchoredPosition += new Vector2(F(-30, 30), F(-30, 30));
             if (step % 7 == 3) { var c = items[rng.Next(items.Count)].GetComponent<BoxCollider>()!; c.isTrigger = !c.isTrigger; }
             if (step % 11 == 5) items[rng.Next(items.Count)].Rect!.SizeDelta = new Vector2(F(20, 160), F(20, 160));
+            if (step % 13 == 8) items[rng.Next(items.Count)].GetComponent<BoxCollider>()!.size = new Vector2(F(20, 160), F(20, 160));
             if (step % 37 == 20) { var c = items[rng.Next(items.Count)].GetComponent<BoxCollider>()!; c.enabled = !c.enabled; }
             if (step % 50 == 49) foreach (var item in items) item.Rect!.AnchoredPosition += new Vector2(F(-10, 10), F(-10, 10));
             J.Clear();

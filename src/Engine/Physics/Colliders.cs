@@ -28,6 +28,23 @@ public abstract class Collider : Behaviour
     Sprite? _shapeSprite;
     internal int ShapeVersion { get; private set; }
 
+    // What physics last brought its fixtures up to date from: the step its transform last moved at,
+    // the area's version (whoever reads the area rebuilds it after a change of fields), the trigger
+    // flag, and whether the area follows a sprite (which may change without a move).
+    internal int MovedAt = -1;
+    int _syncedVersion = -1;
+    bool _syncedTrigger, _syncedToSprite = true;
+
+    /// <summary>Whether nothing of the collider's own changed since physics last looked (its transform aside).</summary>
+    internal bool Unchanged() => !_syncedToSprite && _syncedVersion == ShapeVersion && _syncedTrigger == isTrigger && SameFields();
+
+    internal void NoteSynced()
+    {
+        _syncedVersion = ShapeVersion;
+        _syncedTrigger = isTrigger;
+        _syncedToSprite = FitsSprite && Transform is not InterfaceRect;
+    }
+
     public string Layer => Object.Layer;
 
     /// <summary>The enabled body on the same object, if any.</summary>

@@ -57,9 +57,9 @@ public sealed class PhysicsWorld : WorldSystem
         public bool PairTrigger;
         public int IndexShape = -1;
         public bool IndexTrigger;
-        // The step at which it last changed, and at which it was last left out of the index's answers.
+        // The step at which it last changed; whether its area has left the index since it was built.
         public int ChangedAt = -1;
-        public int AsideAt = -1;
+        public bool OffIndex;
     }
 
     readonly record struct Pair(Collider A, Collider B)
@@ -103,7 +103,7 @@ public sealed class PhysicsWorld : WorldSystem
     readonly TriggerGrid _aside = new();
     readonly List<Pair> _lastFound = new();
     readonly List<Collider> _changed = new();
-    readonly List<Collider> _setAside = new();
+    readonly List<Collider> _offIndex = new();
     readonly List<Owner> _movedOwners = new();
     readonly Action<Collider, Collider> _considerChanged;
     readonly Action<Collider> _considerIndexed;
@@ -141,6 +141,7 @@ public sealed class PhysicsWorld : WorldSystem
         c.State ??= new ColliderState();
         _colliders.Add(c);
         _pairsStale = true;
+        _syncAll = true;
         World.Current.System<PointerEvents>();
     }
 
@@ -200,7 +201,6 @@ public sealed class PhysicsWorld : WorldSystem
     {
         _pairStep++;
         _changed.Clear();
-        _setAside.Clear();
         InterfaceRoot.LayoutAll();
         SyncOwners();
         SyncFixtures();
@@ -253,6 +253,7 @@ public sealed class PhysicsWorld : WorldSystem
         if (_ownersVersion != Structure.Version)
         {
             _ownersVersion = Structure.Version;
+            _syncAll = true;
             MatchOwners();
             _moved.Clear();
             foreach (var o in _owners)
@@ -264,9 +265,10 @@ public sealed class PhysicsWorld : WorldSystem
         else
         {
             // Only the transforms that moved can have a new place; each is looked at once.
-            for (int i = 0; i < _moved.Count; i++) PlaceOwnersOf(_moved[i]);
+            for (int i = 0; i < _moved.Count; i++) PlaceOwnersOf(_moved[i], _pairStep);
             _moved.Clear();
         }
+        bool hadDynamic = _dynamicBodies > 0;
         _dynamicBodies = _driftingBodies = 0;
         foreach (var b in _bodies)
         {
@@ -276,6 +278,7 @@ public sealed class PhysicsWorld : WorldSystem
             else if (kind == ABodyType.Kinematic && (o.Native.LinearVelocity != AVector2.Zero || o.Native.AngularVelocity != 0)) _driftingBodies++;
             if (o.Native.BodyType != kind)
             {
+                _syncAll = true;
                 o.Native.BodyType = kind;
                 o.Dynamic = kind == ABodyType.Dynamic;
                 if (kind != ABodyType.Dynamic) { o.Native.LinearVelocity = AVector2.Zero; o.Native.AngularVelocity = 0; }
@@ -283,15 +286,20 @@ public sealed class PhysicsWorld : WorldSystem
             }
             o.Native.FixedRotation = b.freezeRotation;
         }
+        if (hadDynamic != _dynamicBodies > 0) _syncAll = true;
     }
 
-    static void PlaceOwnersOf(Transform t)
+    static void PlaceOwnersOf(Transform t, int step)
     {
         if (t.IsDestroyed) return;
         foreach (var c in t.Object.ComponentList)
         {
             if (c is Body { Owner: { Removed: false } bo }) Place(bo, teleport: false);
-            else if (c is Collider { State.Owner: { Removed: false } so } col && so.Solo == col) Place(so, teleport: false);
+            else if (c is Collider col)
+            {
+                col.MovedAt = step;
+                if (col.State?.Owner is { Removed: false } so && so.Solo == col) Place(so, teleport: false);
+            }
         }
     }
 
@@ -344,10 +352,17 @@ public sealed class PhysicsWorld : WorldSystem
         o.Pose++;
     }
 
+    // Every collider is looked at when the hierarchy or a body's kind changed; otherwise only those
+    // whose transform moved or whose own fields changed.
+    bool _syncAll = true;
+
     void SyncFixtures()
     {
+        bool all = _syncAll;
+        _syncAll = false;
         foreach (var c in _colliders)
         {
+            if (!all && c.MovedAt != _pairStep && c.Unchanged()) continue;
             var s = c.State!;
             var shape = c.Shape;
             var o = s.Owner!;
@@ -381,6 +396,7 @@ public sealed class PhysicsWorld : WorldSystem
                 o.Native.Awake = true;
             }
             if (!_pairsStale) NoteForPairs(c, s);
+            c.NoteSynced();
         }
     }
 
@@ -534,10 +550,12 @@ public sealed class PhysicsWorld : WorldSystem
     {
         _foundTriggers.Clear();
         _index.Clear();
+        _offIndex.Clear();
         foreach (var c in _colliders)
         {
             var s = c.State!;
             var shape = c.Shape;
+            s.OffIndex = false;
             s.PairShape = s.IndexShape = c.ShapeVersion;
             s.PairTrigger = s.IndexTrigger = c.isTrigger;
             if (!shape.Empty) _index.Add(c, shape.Min, shape.Max, wanted: s.HasBody, trigger: c.isTrigger);
@@ -557,9 +575,9 @@ public sealed class PhysicsWorld : WorldSystem
         foreach (var o in _movedOwners)
             foreach (var comp in o.Object.ComponentList)
                 if (comp is Collider { Live: true, State: { } cs } c && cs.Owner == o) { _ = c.Shape; NoteForPairs(c, cs); }
-        if (_setAside.Count > 16 && _setAside.Count > _colliders.Count / 4) return false;
+        if (_offIndex.Count > 16 && _offIndex.Count > _colliders.Count / 4) return false;
         _aside.Clear();
-        foreach (var c in _setAside)
+        foreach (var c in _offIndex)
         {
             var shape = c.KeptShape;
             if (!shape.Empty) _aside.Add(c, shape.Min, shape.Max, wanted: c.State!.HasBody, trigger: c.isTrigger);
@@ -590,10 +608,10 @@ public sealed class PhysicsWorld : WorldSystem
             s.PairTrigger = c.isTrigger;
             if (s.ChangedAt != _pairStep) { s.ChangedAt = _pairStep; _changed.Add(c); }
         }
-        if ((changed || s.IndexShape != version || s.IndexTrigger != c.isTrigger) && s.AsideAt != _pairStep)
+        if ((changed || s.IndexShape != version || s.IndexTrigger != c.isTrigger) && !s.OffIndex)
         {
-            s.AsideAt = _pairStep;
-            _setAside.Add(c);
+            s.OffIndex = true;
+            _offIndex.Add(c);
         }
     }
 
@@ -607,7 +625,7 @@ public sealed class PhysicsWorld : WorldSystem
     void ConsiderIndexed(Collider other)
     {
         var q = _querying!;
-        if (other != q && other.State!.AsideAt != _pairStep) Consider(q, other);
+        if (other != q && !other.State!.OffIndex) Consider(q, other);
     }
 
     /// <summary>A pair whose boxes meet (from the grid, each once): kept when the trigger rules and the areas say so.</summary>
