@@ -2,8 +2,6 @@ using System.Numerics;
 using Engine;
 using Game.Kit;
 using Game.Packs.SingleScene;
-using Game.Shell;
-using Harness;
 using Xunit;
 
 namespace Game.Tests.SingleScene;

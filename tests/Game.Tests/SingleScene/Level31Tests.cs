@@ -3,7 +3,6 @@ using Engine;
 using Game.Kit;
 using Game.Packs.SingleScene;
 using Game.Shell;
-using Harness;
 using Xunit;
 
 namespace Game.Tests.SingleScene;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine;
 using Game.Packs.SingleScene;
 using Game.Shell;
-using Harness;
 using Xunit;
 
 namespace Game.Tests.SingleScene;
