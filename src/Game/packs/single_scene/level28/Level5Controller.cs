@@ -24,9 +24,9 @@ public sealed class Level5Controller : Behaviour, ITriggerEnterHandler, INeedSer
     public List<Sprite> AllSprites = new();
     /// <summary>Helpful things given.</summary>
     public int counter;
-    public SceneObject? Main;
-    public SceneObject? Girlsit;
-    public SceneObject? GirlDrop;
+    [RequiredInScene] public SceneObject? Main;
+    [RequiredInScene] public SceneObject? Girlsit;
+    [RequiredInScene] public SceneObject? GirlDrop;
     public ParticleEffect? PS;
     public Image? Fillimg;
     public TextLabel? wintext;
@@ -39,7 +39,6 @@ public sealed class Level5Controller : Behaviour, ITriggerEnterHandler, INeedSer
         foreach (var slot in AllItems)
             if (slot?.GetComponent<Image>() is null) throw new InvalidOperationException($"AllItems: '{slot?.Name}' has no Image");
         if (AllSprites.Count != Things.Length) throw new InvalidOperationException($"AllSprites needs one sprite per thing ({string.Join(", ", Things)})");
-        if (Main is null || Girlsit is null || GirlDrop is null) throw new InvalidOperationException("Main, Girlsit and GirlDrop must be set");
         if (GirlAnimator is null) throw new InvalidOperationException("the object two levels above the girl's area needs her Animator");
     }
 

@@ -30,12 +30,12 @@ public sealed class Level6Manager : Behaviour, INeedServices
     /// <summary>Wrong things hit.</summary>
     public int Crosscounter;
     public TextLabel? Crosstext;
-    public SceneObject? Characterdefault;
-    public SceneObject? UpsetCharacter;
+    [RequiredInScene] public SceneObject? Characterdefault;
+    [RequiredInScene] public SceneObject? UpsetCharacter;
     /// <summary>The cross mark copied where a wrong hit lands.</summary>
-    public SceneObject? CrossBtn;
+    [RequiredInScene] public SceneObject? CrossBtn;
     /// <summary>Where the crosses go (drawn above the room).</summary>
-    public Transform? Crosses;
+    [RequiredInScene] public Transform? Crosses;
     public bool isplaying;
 
     public IEnumerable<Type> Needs => [typeof(GamePlayScript), typeof(SoundManager)];
@@ -51,8 +51,6 @@ public sealed class Level6Manager : Behaviour, INeedServices
             if (thing.Transform.ChildCount < 2 || thing.Transform.GetChild(1).Object.GetComponent<BoxCollider>() is null)
                 throw new InvalidOperationException($"Allaudios: '{thing.Name}' needs a second child with a BoxCollider");
         }
-        if (Characterdefault is null || UpsetCharacter is null) throw new InvalidOperationException("Characterdefault and UpsetCharacter must be set");
-        if (CrossBtn is null || Crosses is null) throw new InvalidOperationException("CrossBtn and Crosses must be set");
         if (GetComponent<Animator>() is null) throw new InvalidOperationException($"'{Object.Name}' needs its Animator for the character's relief");
     }
 
