@@ -125,6 +125,28 @@ public class Level25Tests
     }
 
     [Fact]
+    public void A_wrong_helper_after_the_eighth_person_is_refused_and_the_win_alone_comes()
+    {
+        using var f = Open();
+        for (int i = 0; i < CrossBrdige.People; i++)
+        {
+            Drop(f, CrossBrdige.Rescuers[i]);
+            f.H.Run(3.1f);
+        }
+        Assert.True(f.Game.Decided);
+        Drop(f, "Wrong");
+        // A contact that comes anyway (a drop already underway) changes nothing either.
+        f.H.Get<CrossBrdige>(Bridge).OnTriggerEnter(f.H.Get<Collider>(Helper("Wrong2")));
+        Assert.True(f.H.Find(Helper("Wrong")).ActiveSelf);
+        Assert.True(f.H.Find(Helper("Wrong2")).ActiveSelf);
+        f.H.Run(3f);
+        Assert.False(f.LoseOpen);
+        Assert.Equal(CrossBrdige.People, f.Game.BridgeLevelCounter);
+        f.AssertWonOnce(next: 26);
+        Assert.Empty(f.H.Errors);
+    }
+
+    [Fact]
     public void Its_solution_wins_it_from_its_start()
     {
         using var f = Open();
