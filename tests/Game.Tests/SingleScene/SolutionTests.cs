@@ -1,0 +1,26 @@
+using Xunit;
+
+namespace Game.Tests.SingleScene;
+
+/// <summary>Every built level of the pack, opened in "GamePlay" at its index and played with the pointer only by its solution.</summary>
+public class SolutionTests
+{
+    /// <summary>
+    /// One row a level: whether its win counts in "UnlockLevels", and how many jingles of the win
+    /// list it plays on its way (its win's own and any a step plays).
+    /// </summary>
+    [Theory]
+    [InlineData(0, true, 1)]
+    [InlineData(1, true, 1)]
+    [InlineData(2, false, 9)]
+    public void Its_solution_wins_it_once(int index, bool counted, int jingles)
+    {
+        using var f = new SingleFixture(level: index, ads: true);
+        f.H.Play(SingleSolutions.Of(index));
+        Assert.True(f.WinOpen);
+        Assert.False(f.LoseOpen);
+        // Won is won: nothing after the popup ends the level again.
+        f.H.Run(5f);
+        f.AssertWonOnce(next: index + 1, counted, jingles);
+    }
+}
