@@ -14,6 +14,7 @@ public class SolutionTests
     [InlineData(1, true, 1)]
     [InlineData(2, false, 9)]
     [InlineData(3, true, 1)]
+    [InlineData(4, true, 1)]
     [InlineData(22, true, 1)]
     public void Its_solution_wins_it_once(int index, bool counted, int jingles)
     {
