@@ -16,6 +16,7 @@ public class SolutionTests
     [InlineData(3, true, 1)]
     [InlineData(4, true, 1)]
     [InlineData(22, true, 1)]
+    [InlineData(24, true, 1)]
     public void Its_solution_wins_it_once(int index, bool counted, int jingles)
     {
         using var f = new SingleFixture(level: index, ads: true);
