@@ -23,13 +23,15 @@ public class PackTableTests
             Assert.Equal((nameof(SelectionController.LoadLevelAfter_RV), Scene(n)), (call.Method.Name, call.Argument));
         }
 
-        // The levels in the game so far stand at their places and hand on to the next.
+        // The levels in the game so far stand in level order from index 2 (their own indexes once all
+        // are in) and hand on to the next.
         var scenes = f.H.World.Scenes;
+        int expected = 2;
         for (int n = 1; n <= MainLevelData.Levels; n++)
         {
             int index = scenes.BuildIndexOf(Scene(n));
             if (index < 0) continue;
-            Assert.Equal(n + 1, index);
+            Assert.Equal(expected++, index);
             f.H.Load(Scene(n));
             var data = f.H.One<MainLevelData>();
             Assert.Equal(n, data.level);

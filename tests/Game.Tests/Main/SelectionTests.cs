@@ -104,8 +104,7 @@ public class SelectionTests
         Assert.Equal("Level07", Loading_QMZ.SceneToLoad);
         f.H.Run(4.5f);
         Assert.Equal(shows, f.H.Ads.ShowCount);
-        // The level is not in the game yet: the loader says so and stays.
-        Assert.True(f.H.Logged("Scene 'Level07' couldn't be loaded because it is not in the scene list"));
+        Assert.Equal("Level07", f.H.ActiveScene);
     }
 
     [Theory]
