@@ -6,8 +6,9 @@ namespace Game.Tests.SingleScene;
 public class SolutionTests
 {
     /// <summary>
-    /// One row a level: whether its win counts in "UnlockLevels", and how many jingles of the win
-    /// list it plays on its way (its win's own and any a step plays).
+    /// One row a level: whether its win counts in "UnlockLevels", how many jingles of the win list
+    /// it plays on its way (its win's own and any a step plays) and how many "LevelEnd" events it
+    /// sends (a level may send one of its own before the win's).
     /// </summary>
     [Theory]
     [InlineData(0, true, 1)]
@@ -15,9 +16,10 @@ public class SolutionTests
     [InlineData(2, false, 9)]
     [InlineData(3, true, 1)]
     [InlineData(4, true, 1)]
+    [InlineData(21, true, 1, 2)]
     [InlineData(22, true, 1)]
     [InlineData(24, true, 1)]
-    public void Its_solution_wins_it_once(int index, bool counted, int jingles)
+    public void Its_solution_wins_it_once(int index, bool counted, int jingles, int levelEnds = 1)
     {
         using var f = new SingleFixture(level: index, ads: true);
         f.H.Play(SingleSolutions.Of(index));
@@ -25,6 +27,6 @@ public class SolutionTests
         Assert.False(f.LoseOpen);
         // Won is won: nothing after the popup ends the level again.
         f.H.Run(5f);
-        f.AssertWonOnce(next: index + 1, counted, jingles);
+        f.AssertWonOnce(next: index + 1, counted, jingles, levelEnds);
     }
 }
