@@ -17,6 +17,7 @@ public class SolutionTests
     [InlineData(3, true, 1)]
     [InlineData(4, true, 1)]
     [InlineData(6, true, 1)]
+    [InlineData(7, true, 1)]
     [InlineData(8, true, 1)]
     [InlineData(21, true, 1, 2)]
     [InlineData(22, true, 1)]
