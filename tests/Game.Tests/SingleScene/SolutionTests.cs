@@ -16,6 +16,7 @@ public class SolutionTests
     [InlineData(2, false, 9)]
     [InlineData(3, true, 1)]
     [InlineData(4, true, 1)]
+    [InlineData(5, true, 1)]
     [InlineData(6, true, 1)]
     [InlineData(7, true, 1)]
     [InlineData(8, true, 1)]
