@@ -22,6 +22,7 @@ public class SolutionTests
     [InlineData(8, true, 1)]
     [InlineData(21, true, 1, 2)]
     [InlineData(22, true, 1)]
+    [InlineData(23, true, 1)]
     [InlineData(24, true, 1)]
     public void Its_solution_wins_it_once(int index, bool counted, int jingles, int levelEnds = 1)
     {
