@@ -14,8 +14,6 @@ namespace Game.Packs.SingleScene;
 public sealed class Level_2B : Behaviour, ITriggerEnterHandler, INeedServices
 {
     public const int Flowers = 12;
-    /// <summary>How tall a packet's plant grows (its rectangle is a hundredth of its picture's height).</summary>
-    public const float RevealHeight = 100f;
 
     public IEnumerable<Type> Needs => [typeof(GamePlayScript)];
 
@@ -44,7 +42,7 @@ public sealed class Level_2B : Behaviour, ITriggerEnterHandler, INeedServices
     {
         if (GetComponent<Collider>() is { } area) area.enabled = false;
         piece.enabled = false;
-        PiecePlacing.PlaceImage(piece.Object, RevealHeight);
+        PiecePlacing.PlaceImage(piece.Object, PieceSpot.RevealHeight);
         Object.SetActive(false);
     }
 }
