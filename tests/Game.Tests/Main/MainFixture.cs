@@ -41,6 +41,8 @@ sealed class MainFixture : IDisposable
     public WinLoseController Panels => WinLoseController.instance!;
 
     public SceneObject Ui(string path) => H.Find($"{Frame}/Canvas/{path}");
+    /// <summary>Whether the object at the path is shown (active with all its parents).</summary>
+    public bool Shown(string path) => H.Find(path).ActiveInHierarchy;
     public TextLabel Counter => H.Get<TextLabel>($"{Frame}/Canvas/HUD/HintButton/Count/Text");
     public SceneObject Badge => Ui("HUD/HintButton/AdImage");
     public SceneObject Marker(string name) => Ui($"HintPanel/HintPopup/Inner/Markers/{name}");

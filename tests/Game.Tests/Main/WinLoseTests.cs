@@ -31,7 +31,7 @@ public class WinLoseTests
         // The level has ended: later wins and losses do nothing.
         f.Panels.LevelWin();
         f.Panels.GameLose();
-        f.Level.Win();
+        Assert.False(f.Level.Win());
         f.H.Run(1.5f);
         Assert.Equal(1, f.H.CountPlayed("Tools.LevelWin"));
         Assert.Equal(0, f.H.CountPlayed("Tools.LoseSound"));
@@ -80,7 +80,7 @@ public class WinLoseTests
         Assert.True(f.Ui("LosePanel").ActiveSelf);
 
         f.Panels.LevelWin();
-        f.Level.Win();
+        Assert.False(f.Level.Win());
         f.H.Step();
         Assert.False(f.Ui("WinPanel").ActiveSelf);
         Assert.False(f.Ui("OwnWinPanel").ActiveSelf);
@@ -231,5 +231,24 @@ public class WinLoseTests
         f.H.Click(button);
         Assert.Equal("Loading_QMZ", f.H.ActiveScene);
         Assert.Equal(scene, Loading_QMZ.SceneToLoad);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_win_through_the_shared_panels_sends_the_end_events_then_opens_the_panel_once_and_nothing_after_a_loss(bool lostFirst)
+    {
+        using var f = new MainFixture("MainFrameBare", ads: AdsType.LiveAds);
+        var probe = f.H.One<FrameProbeController>();
+        if (lostFirst) f.Panels.GameLose();
+
+        probe.WonThroughPanels();
+        probe.WonThroughPanels();
+        f.H.Step();
+        int index = f.H.World.Scenes.BuildIndexOf("MainFrameBare");
+        var ends = f.Events.Where(e => e == "level03_end" || e.EndsWith("_Scene_end", StringComparison.Ordinal));
+        Assert.Equal(lostFirst ? [] : ["level03_end", $"{index}_Scene_end"], ends);
+        Assert.Equal(!lostFirst, f.Ui("WinPanel").ActiveSelf);
+        Assert.Equal(lostFirst ? 0 : 1, f.H.CountPlayed("Tools.LevelWin"));
     }
 }

@@ -82,6 +82,43 @@ public class GamePlayTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_result_settled_before_its_popup_stops_the_levels_input_and_refuses_the_other_result(bool won)
+    {
+        using var f = new SingleFixture(level: 0, ads: true);
+        const string burgers = "Levels/Level0/Canvas/Burgers";
+        var burger = f.H.Find(burgers).Transform.GetChild(0).Object;
+        Assert.False(f.H.Find("InputBlocker").ActiveSelf);
+
+        Assert.True(f.Game.Decide(won));
+        Assert.False(f.Game.Decide(!won));
+        Assert.True(f.Game.Decided);
+        Assert.False(f.WinOpen || f.LoseOpen);
+        // A press on the level now lands on the blocker: the burger stays where it was.
+        var before = f.H.ScreenPointOf(burger);
+        Assert.Same(f.H.Find("InputBlocker"), f.H.TopmostAt(before));
+        f.H.Drag(before, f.H.ScreenPointOf("Levels/Level0/Canvas/Plates/1")).Step(2);
+        Assert.Equal(before, f.H.ScreenPointOf(burger));
+        Assert.Equal(0, f.Game.NewLevel_1_Counter);
+        // The HUD above it still answers.
+        Assert.NotSame(f.H.Find("InputBlocker"), f.H.TopmostAt(f.H.ScreenPointOf("Hud/Home")));
+
+        // The other result is refused; the settled one runs once, when the level asks for it.
+        Assert.False(won ? f.Game.Lose() : f.Game.Win());
+        f.Game.WinMore(WinStep.Sound);
+        Assert.False(f.WinOpen || f.LoseOpen);
+        Assert.True(won ? f.Game.Win() : f.Game.Lose());
+        Assert.False(won ? f.Game.Win() : f.Game.Lose());
+        f.H.Step(2);
+        Assert.Equal(won, f.WinOpen);
+        Assert.Equal(!won, f.LoseOpen);
+        Assert.Equal(won ? 1 : 0, f.Events.Count(e => e.StartsWith("LevelEnd")));
+        Assert.Equal(won ? 1 : 0, f.H.SoundsPlayed.Count(c => c.StartsWith("Single.Win")));
+        Assert.Equal(won ? 0 : 1, f.H.SoundsPlayed.Count(c => c.StartsWith("Single.Fail")));
+    }
+
+    [Theory]
     [InlineData(false, 1)]
     [InlineData(true, 0)]
     public void The_last_levels_win_stores_33_and_the_next_start_shows_level_0(bool indexOnly, int unlockKey)

@@ -34,6 +34,24 @@ public abstract class MainLevelController : Behaviour, INeedServices
 
     /// <summary>The level's two end events, once per play.</summary>
     protected void LogEndEvents() => Frame.LogEndEvents();
+
+    /// <summary>At load: every reference given must be set, else one error names all that are missing.</summary>
+    protected static void RequireSet(params (string Name, object? Value)[] fields)
+    {
+        var missing = fields.Where(f => f.Value is null).Select(f => f.Name).ToList();
+        if (missing.Count > 0) throw new InvalidOperationException($"{string.Join(", ", missing)} must be set");
+    }
+
+    /// <summary>
+    /// The win of a level whose panels are <see cref="WinLoseController"/>'s: its end events, then the
+    /// win panel. A level that has already ended (lost while a win was on its way) sends nothing.
+    /// </summary>
+    protected void WinWithEndEvents()
+    {
+        if (Frame.Panels!.LevelEnded) return;
+        LogEndEvents();
+        Frame.Panels.LevelWin();
+    }
 }
 
 /// <summary>
@@ -49,8 +67,8 @@ public abstract class MainLevelPanelController : MainLevelController
     public InterfaceRect? WinningPopup => Frame.WinningPopup;
     public ParticleEffect? ConfettiBlast => Frame.ConfettiBlast;
 
-    /// <summary>The level is won: end events, then the own win panel. Once per play.</summary>
-    protected void OpenWinPanel() => Frame.Win();
+    /// <summary>The level is won: end events, then the own win panel. Once per play: false when the level had already ended.</summary>
+    protected bool OpenWinPanel() => Frame.Win();
 
     public void SkipLevel(string SceneName) => Frame.SkipLevel(SceneName);
     public void NextScene(string SceneName) => Frame.NextScene(SceneName);

@@ -41,12 +41,40 @@ public static class WinOrder
 public enum LoseSound { After, Before, None }
 
 // The endings and the hint bookkeeping that every level of the pack shares. A level runs its win or
-// its lose at most once per play: the first ending asked for is the one that happens.
+// its lose at most once per play: the first result is the one that happens. A level whose result is
+// settled before its popup opens (a win shown after a pause) says so at once with Decide: from then
+// the level takes no more input, and the other result is refused, whatever contact or timed call
+// still comes.
 public sealed partial class GamePlayScript
 {
     enum Ending { None, Won, Lost }
 
     Ending _ending;
+    bool _ran;
+
+    /// <summary>The level's result is settled this play (its popup may still be on its way).</summary>
+    public bool Decided => _ending != Ending.None;
+
+    /// <summary>
+    /// Settles the level's result now, before its win or lose runs: the level takes no more input
+    /// and the other result is refused. True the first time; false once a result is settled.
+    /// </summary>
+    public bool Decide(bool won)
+    {
+        if (_ending != Ending.None) return false;
+        _ending = won ? Ending.Won : Ending.Lost;
+        if (inputBlocker.Exists()) inputBlocker.SetActive(true);
+        return true;
+    }
+
+    /// <summary>Whether the win or lose asked for may run: its result is (or now becomes) the settled one, and it has not run.</summary>
+    bool Claim(Ending ending)
+    {
+        if (_ending == Ending.None) Decide(ending == Ending.Won);
+        if (_ending != ending || _ran) return false;
+        _ran = true;
+        return true;
+    }
 
     /// <summary>The index of the rabbit level, whose hint is a marker put into the world, not a list.</summary>
     public const int RabbitLevel = 24;
@@ -60,8 +88,7 @@ public sealed partial class GamePlayScript
     /// </summary>
     public bool Win(params WinStep[] steps)
     {
-        if (_ending != Ending.None) return false;
-        _ending = Ending.Won;
+        if (!Claim(Ending.Won)) return false;
         RunWinSteps(steps);
         return true;
     }
@@ -69,7 +96,7 @@ public sealed partial class GamePlayScript
     /// <summary>More steps of a win already begun (a win spread over time); nothing unless the level ended won.</summary>
     public void WinMore(params WinStep[] steps)
     {
-        if (_ending == Ending.Won) RunWinSteps(steps);
+        if (_ending == Ending.Won && _ran) RunWinSteps(steps);
     }
 
     void RunWinSteps(WinStep[] steps)
@@ -97,8 +124,7 @@ public sealed partial class GamePlayScript
     /// <summary>The standard lose: the lose popup and a fail jingle. False, and nothing done, when the level has already ended.</summary>
     public bool Lose(LoseSound sound = LoseSound.After)
     {
-        if (_ending != Ending.None) return false;
-        _ending = Ending.Lost;
+        if (!Claim(Ending.Lost)) return false;
         if (sound == LoseSound.Before) SoundManager.instance!.PlayFail();
         losepopup!.SetActive(true);
         if (sound == LoseSound.After) SoundManager.instance!.PlayFail();

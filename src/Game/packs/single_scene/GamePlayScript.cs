@@ -77,6 +77,8 @@ public sealed partial class GamePlayScript : Behaviour, INeedServices
     public SceneObject? Coinps;
     /// <summary>The coin-reward button, switched off once the reward is granted.</summary>
     public Button? Rewarded;
+    /// <summary>Shown over the level, under the HUD, once its result is settled: the level takes no more input.</summary>
+    public SceneObject? inputBlocker;
 
     public IEnumerable<Type> Needs => [typeof(SoundManager), typeof(CoinManager)];
 
@@ -97,7 +99,7 @@ public sealed partial class GamePlayScript : Behaviour, INeedServices
                  {
                      (winpopup, nameof(winpopup)), (losepopup, nameof(losepopup)), (PS, nameof(PS)),
                      (LevelText, nameof(LevelText)), (HintRemainText, nameof(HintRemainText)), (AdImage, nameof(AdImage)),
-                     (hintEntry, nameof(hintEntry)),
+                     (hintEntry, nameof(hintEntry)), (inputBlocker, nameof(inputBlocker)),
                  })
             if (value is null) throw new InvalidOperationException($"{name} is not set");
         if (hintList?.Parent is null) throw new InvalidOperationException("hintList must be set, inside the hint panel");
