@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Kit;
+using Game.Shell;
 
 namespace Game.Packs.SingleScene;
 
@@ -11,12 +12,14 @@ namespace Game.Packs.SingleScene;
 /// where it woke. Only garbage goes into the basket: another thing let go while a piece is still
 /// on its way in goes back, so nothing the room needs is lost in the basket.
 /// </summary>
-public sealed class DragHandler2D : OffsetDrag
+public sealed class DragHandler2D : OffsetDrag, INeedServices
 {
     public const int Garbage = 7;
 
     /// <summary>Garbage counted in the basket; 0 again whenever a drag of this kind wakes.</summary>
     public static int GarbageCounter;
+
+    public IEnumerable<Type> Needs => [typeof(GamePlayScript)];
 
     bool IsFood => Object.Name is "Cheese" or "Chicken";
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Game.Shell;
 
 namespace Game.Packs.SingleScene;
 
@@ -7,8 +8,10 @@ namespace Game.Packs.SingleScene;
 /// The second cockroach of the crocodile level: the stick ("Stick") that touches it strikes, and
 /// the cockroach burns away. Other things pass.
 /// </summary>
-public sealed class KekraCollision : Behaviour, ITriggerEnterHandler
+public sealed class KekraCollision : Behaviour, ITriggerEnterHandler, INeedServices
 {
+    public IEnumerable<Type> Needs => [typeof(GamePlayScript)];
+
     public void OnTriggerEnter(Collider other)
     {
         if (other.Object.Name != "Stick") return;
