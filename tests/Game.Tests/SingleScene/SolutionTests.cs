@@ -35,6 +35,7 @@ public class SolutionTests
     [InlineData(27, true, 1)]
     [InlineData(28, true, 1)]
     [InlineData(29, true, 1)]
+    [InlineData(30, true, 1)]
     public void Its_solution_wins_it_once(int index, bool counted, int jingles, int levelEnds = 1)
     {
         using var f = new SingleFixture(level: index, ads: true);
