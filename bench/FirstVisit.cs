@@ -13,24 +13,34 @@ public static class FirstVisit
     public static int Run(string[] args)
     {
         if (args is ["--one", var one]) return One(one);
+        int runs = 3;
+        if (args is ["--runs", var n, .. var rest]) (runs, args) = (int.Parse(n, System.Globalization.CultureInfo.InvariantCulture), rest);
         var scenes = args.Length > 0 ? args : SceneRig.Scenes().ToArray();
         Console.WriteLine("scene\tfirst visit ms\tsecond visit ms\tmethods compiled by the JIT in the first");
         var firsts = new List<double>();
         foreach (var scene in scenes)
         {
-            var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
-            foreach (var a in new[] { "firstvisit", "--one", scene }) psi.ArgumentList.Add(a);
-            using var p = Process.Start(psi)!;
-            // The last line is the figures; the scene may print before them.
-            var line = p.StandardOutput.ReadToEnd().Trim().Split('\n')[^1];
-            p.WaitForExit();
-            if (p.ExitCode != 0) { Console.Error.WriteLine($"{scene} failed ({p.ExitCode})"); return 1; }
+            // The machine's load changes from second to second: the run with the median first visit.
+            var lines = new List<string>();
+            for (int r = 0; r < runs; r++)
+            {
+                var psi = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true };
+                foreach (var a in new[] { "firstvisit", "--one", scene }) psi.ArgumentList.Add(a);
+                using var p = Process.Start(psi)!;
+                // The last line is the figures; the scene may print before them.
+                lines.Add(p.StandardOutput.ReadToEnd().Trim().Split('\n')[^1]);
+                p.WaitForExit();
+                if (p.ExitCode != 0) { Console.Error.WriteLine($"{scene} failed ({p.ExitCode})"); return 1; }
+            }
+            var line = lines.OrderBy(First).ElementAt(runs / 2);
             Console.WriteLine($"{scene}\t{line}");
-            firsts.Add(double.Parse(line.Split('\t')[0], System.Globalization.CultureInfo.InvariantCulture));
+            firsts.Add(First(line));
         }
         Console.WriteLine($"first visits: {firsts.Min():F1} to {firsts.Max():F1} ms, {firsts.Count(f => f >= 10)} of {firsts.Count} at 10 ms or over");
         return 0;
     }
+
+    static double First(string line) => double.Parse(line.Split('\t')[0], System.Globalization.CultureInfo.InvariantCulture);
 
     static int One(string scene)
     {

@@ -5,7 +5,7 @@ using Bench;
 // dotnet run -c Release --project bench -- looks OUT [SCENE...] screenshots at fixed frames (needs a display)
 // dotnet run -c Release --project bench -- frames SCENE N [--no-draw]   N window frames, drawn to a recording stand-in
 // dotnet run -c Release --project bench -- allocations [SCENE...]  bytes a frame, still and dragging, in every scene
-// dotnet run -c Release --project bench -- firstvisit [SCENE...]  first visit of each scene, a fresh process each
+// dotnet run -c Release --project bench -- firstvisit [--runs N] [SCENE...]  first visit of each scene, a fresh process each
 // dotnet run -c Release --project bench -- tour                the game's window through the QMZ pack (needs a display)
 return args.FirstOrDefault() switch
 {

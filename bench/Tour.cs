@@ -27,6 +27,10 @@ public static class Tour
                 Thread.Sleep(TimeSpan.FromSeconds(Dwell));
                 world.MainThread.Post(() => world.Scenes.Load(scene));
             }
+            Thread.Sleep(TimeSpan.FromSeconds(Dwell - 0.5));
+            // Where the memory is, at the end: the managed heap's share of the process's.
+            var gc = GC.GetGCMemoryInfo();
+            Console.Error.WriteLine($"tour: working set {Environment.WorkingSet >> 20} MiB, managed heap {gc.HeapSizeBytes >> 20} MiB ({gc.TotalCommittedBytes >> 20} MiB committed)");
         })
         { IsBackground = true };
         driver.Start();
