@@ -29,6 +29,7 @@ public sealed class Host
 
     public int Run()
     {
+        StartJitProfile(_dataDir);
         using var start = Startup.Open(_dataDir);
         var world = start.World;
         // A session ended from outside (logging out, Ctrl+C) closes like the window's close button.
@@ -57,6 +58,21 @@ public sealed class Host
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// The runtime notes which methods a run compiled and, at the next start, compiles them on spare
+    /// cores ahead of their first use: the start and each scene's first visit wait less for the JIT.
+    /// </summary>
+    static void StartJitProfile(string dataDir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     void RequestClose(PosixSignalContext context)

@@ -11,7 +11,7 @@ public sealed partial class Renderer
     /// <summary>Particles live in world space, so the whole effect is drawn under the world-to-canvas matrix.</summary>
     void DrawParticles(ParticleEffect effect, Matrix4x4 worldToCanvas)
     {
-        WithMatrix(worldToCanvas, () =>
+        using (Under(worldToCanvas))
         {
             foreach (ref readonly var p in effect.Particles)
             {
@@ -19,7 +19,7 @@ public sealed partial class Renderer
                 if (size <= 0 || color.A <= 0) continue;
                 DrawParticle(effect, p, size, color);
             }
-        });
+        }
     }
 
     void DrawParticle(ParticleEffect effect, in Particle p, float size, Engine.Color color)
@@ -28,21 +28,21 @@ public sealed partial class Renderer
         switch (effect.shape)
         {
             case ParticleShape.Circle:
-                Raylib.DrawCircleV(p.Position, size / 2, c);
+                _gpu.DrawCircleV(p.Position, size / 2, c);
                 break;
             case ParticleShape.Strip:
             {
                 // A paper strip turning over: its width swells and shrinks with its spin.
                 float turn = MathF.Abs(MathF.Cos(p.Rotation * MathF.PI / 90f));
                 float w = size * (0.25f + 0.75f * turn), hgt = size * 0.5f;
-                Raylib.DrawRectanglePro(new Rectangle(p.Position.X, p.Position.Y, w, hgt), new Vector2(w / 2, hgt / 2), p.Rotation, c);
+                _gpu.DrawRectanglePro(new Rectangle(p.Position.X, p.Position.Y, w, hgt), new Vector2(w / 2, hgt / 2), p.Rotation, c);
                 break;
             }
             case ParticleShape.Spark:
             {
                 var tail = p.Velocity * 0.06f;
                 if (tail.LengthSquared() < size * size * 0.25f) tail = Vector2.Normalize(p.Velocity + new Vector2(0, 1e-4f)) * size * 0.5f;
-                Raylib.DrawLineEx(p.Position - tail, p.Position, MathF.Max(size * 0.35f, 0.01f), c);
+                _gpu.DrawLineEx(p.Position - tail, p.Position, MathF.Max(size * 0.35f, 0.01f), c);
                 break;
             }
             case ParticleShape.Drop:
@@ -50,8 +50,8 @@ public sealed partial class Renderer
                 float r = size / 2;
                 var back = p.Velocity.LengthSquared() > 1e-6f ? -Vector2.Normalize(p.Velocity) : Vector2.UnitY;
                 var side = new Vector2(-back.Y, back.X) * r;
-                Raylib.DrawCircleV(p.Position, r, c);
-                Raylib.DrawTriangle(p.Position + side, p.Position - side, p.Position + back * size * 1.3f, c);
+                _gpu.DrawCircleV(p.Position, r, c);
+                _gpu.DrawTriangle(p.Position + side, p.Position - side, p.Position + back * size * 1.3f, c);
                 break;
             }
             case ParticleShape.Sprite when effect.sprite is { } sprite:
@@ -60,11 +60,11 @@ public sealed partial class Renderer
                 var m = Matrix4x4.CreateScale(s, s, 1)
                       * Matrix4x4.CreateRotationZ(p.Rotation * MathF.PI / 180f)
                       * Matrix4x4.CreateTranslation(p.Position.X, p.Position.Y, 0);
-                WithMatrix(m, () => DrawSpritePixels(sprite, color));
+                using (Under(m)) DrawSpritePixels(sprite, color);
                 break;
             }
             default:
-                Raylib.DrawRectanglePro(new Rectangle(p.Position.X, p.Position.Y, size, size), new Vector2(size / 2, size / 2), p.Rotation, c);
+                _gpu.DrawRectanglePro(new Rectangle(p.Position.X, p.Position.Y, size, size), new Vector2(size / 2, size / 2), p.Rotation, c);
                 break;
         }
     }

@@ -70,18 +70,32 @@ public sealed partial class Renderer
                 case RawImage { texture: { } t }: TextureOf(t); break;
             }
         }
-        foreach (var (owner, comp) in _composites.ToArray())
+        if (_composites.Count == 0 && _coverage.Count == 0) return;
+        _gone.Clear();
+        foreach (var (owner, comp) in _composites)
+            if (owner.IsDestroyed || MaskOf(owner) != comp.Mask) _gone.Add(owner);
+        foreach (var owner in _gone)
         {
-            if (!owner.IsDestroyed && MaskOf(owner) == comp.Mask) continue;
-            Raylib.UnloadRenderTexture(comp.Target);
+            _gpu.UnloadRenderTexture(_composites[owner].Target);
             _composites.Remove(owner);
         }
-        foreach (var (mask, cov) in _coverage.ToArray())
+        _goneMasks.Clear();
+        foreach (var (mask, cov) in _coverage)
+            if (!cov.Used && !MaskInUse(mask)) _goneMasks.Add(mask);
+        foreach (var mask in _goneMasks)
         {
-            if (cov.Used || _composites.Values.Any(c => c.Mask == mask)) continue;
-            Raylib.UnloadTexture(cov.Texture);
+            _gpu.UnloadTexture(_coverage[mask].Texture);
             _coverage.Remove(mask);
         }
+    }
+
+    readonly List<Component> _gone = new();
+    readonly List<PixelMask> _goneMasks = new();
+
+    bool MaskInUse(PixelMask mask)
+    {
+        foreach (var c in _composites.Values) if (c.Mask == mask) return true;
+        return false;
     }
 
     static PixelMask? MaskOf(Component c) => c switch { Image i => i.mask, SpriteRenderer r => r.mask, _ => null };
@@ -96,9 +110,9 @@ public sealed partial class Renderer
     partial void ReleaseDrawers()
     {
         foreach (var t in _spriteTextures.Values)
-            if (t?.Target is { } rt) Raylib.UnloadRenderTexture(rt);
-        foreach (var c in _coverage.Values) Raylib.UnloadTexture(c.Texture);
-        foreach (var c in _composites.Values) Raylib.UnloadRenderTexture(c.Target);
+            if (t?.Target is { } rt) _gpu.UnloadRenderTexture(rt);
+        foreach (var c in _coverage.Values) _gpu.UnloadTexture(c.Texture);
+        foreach (var c in _composites.Values) _gpu.UnloadRenderTexture(c.Target);
         _spriteTextures.Clear();
         _coverage.Clear();
         _composites.Clear();
@@ -112,26 +126,26 @@ public sealed partial class Renderer
         SpriteTexture? made = null;
         if (sprite.ImageFile is { } file && Texture(file) is { } png)
         {
-            Raylib.SetTextureWrap(png, TextureWrap.Repeat);
+            _gpu.SetTextureWrap(png, TextureWrap.Repeat);
             made = new SpriteTexture { Texture = png };
         }
         else if (sprite.Size.X >= 1 && sprite.Size.Y >= 1)
         {
             float k = Math.Min(Supersample, MaxTextureSide / Math.Max(sprite.Size.X, sprite.Size.Y));
             int w = Math.Max(1, (int)MathF.Ceiling(sprite.Size.X * k)), h = Math.Max(1, (int)MathF.Ceiling(sprite.Size.Y * k));
-            var rt = Raylib.LoadRenderTexture(w, h);
-            Raylib.BeginTextureMode(rt);
-            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+            var rt = _gpu.LoadRenderTexture(w, h);
+            _gpu.BeginTextureMode(rt);
+            _gpu.ClearBackground(new RColor(0, 0, 0, 0));
             BeginPremultiplying();
             // Sprite pixels (centre at 0, y up) to texture pixels (top-left, y down).
-            WithMatrix(Matrix4x4.CreateScale(w / sprite.Size.X, -h / sprite.Size.Y, 1) * Matrix4x4.CreateTranslation(w / 2f, h / 2f, 0),
-                () => DrawSpritePixels(sprite, EColor.White));
-            Raylib.EndBlendMode();
-            Raylib.EndTextureMode();
+            using (Under(Matrix4x4.CreateScale(w / sprite.Size.X, -h / sprite.Size.Y, 1) * Matrix4x4.CreateTranslation(w / 2f, h / 2f, 0)))
+                DrawSpritePixels(sprite, EColor.White);
+            _gpu.EndBlendMode();
+            _gpu.EndTextureMode();
             var tex = rt.Texture;
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+            _gpu.GenTextureMipmaps(ref tex);
+            _gpu.SetTextureFilter(tex, TextureFilter.Trilinear);
+            _gpu.SetTextureWrap(tex, TextureWrap.Repeat);
             rt.Texture = tex;
             made = new SpriteTexture { Texture = tex, Target = rt, Rendered = true };
         }
@@ -139,12 +153,12 @@ public sealed partial class Renderer
     }
 
     /// <summary>Drawing into a transparent texture: colour premultiplied by alpha, alpha kept.</summary>
-    static void BeginPremultiplying()
+    void BeginPremultiplying()
     {
         // Flipped drawing reverses the winding; this runs before the frame switches culling off.
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        _gpu.DisableBackfaceCulling();
+        _gpu.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        _gpu.BeginBlendMode(BlendMode.CustomSeparate);
     }
 
     /// <summary>Uploads what changed of the mask, and redraws the composite if the mask, picture or tint changed.</summary>
@@ -156,39 +170,39 @@ public sealed partial class Renderer
         int h = Math.Clamp((int)MathF.Ceiling(pictureSize.Y), mask.Height, MaxTextureSide);
         if (!_composites.TryGetValue(owner, out var comp) || comp.Mask != mask || comp.Width != w || comp.Height != h)
         {
-            if (comp is not null) Raylib.UnloadRenderTexture(comp.Target);
-            comp = new MaskComposite { Mask = mask, Target = Raylib.LoadRenderTexture(w, h), Width = w, Height = h };
-            Raylib.SetTextureFilter(comp.Target.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(comp.Target.Texture, TextureWrap.Clamp);
+            if (comp is not null) _gpu.UnloadRenderTexture(comp.Target);
+            comp = new MaskComposite { Mask = mask, Target = _gpu.LoadRenderTexture(w, h), Width = w, Height = h };
+            _gpu.SetTextureFilter(comp.Target.Texture, TextureFilter.Bilinear);
+            _gpu.SetTextureWrap(comp.Target.Texture, TextureWrap.Clamp);
             _composites[owner] = comp;
         }
         var key = (cov.Version, sprite, tint);
         if (comp.Drawn == key) return;
         comp.Drawn = key;
         // The picture, then multiplied by the coverage; both in the composite's own pixels.
-        Raylib.BeginTextureMode(comp.Target);
-        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        _gpu.BeginTextureMode(comp.Target);
+        _gpu.ClearBackground(new RColor(0, 0, 0, 0));
         BeginPremultiplying();
         var tex = sprite is null ? null : TextureOf(sprite);
         FanQuad(tex, new Vector2(0, 0), new Vector2(w, h), topDown: true, tint);
-        Raylib.EndBlendMode();
-        Rlgl.SetBlendFactors(GlZero, GlSrcAlpha, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.Custom);
+        _gpu.EndBlendMode();
+        _gpu.SetBlendFactors(GlZero, GlSrcAlpha, GlFuncAdd);
+        _gpu.BeginBlendMode(BlendMode.Custom);
         Quad(cov.Texture.Id, new Vector2(0, 0), new Vector2(w, h), 0, 1, 1, 0, new RColor(255, 255, 255, 255));
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+        _gpu.EndBlendMode();
+        _gpu.EndTextureMode();
     }
 
     Coverage CoverageOf(PixelMask mask)
     {
         if (!_coverage.TryGetValue(mask, out var cov))
         {
-            var blank = Raylib.GenImageColor(mask.Width, mask.Height, new RColor(255, 255, 255, 255));
-            Raylib.ImageFormat(ref blank, PixelFormat.UncompressedGrayAlpha);
-            cov = new Coverage { Texture = Raylib.LoadTextureFromImage(blank) };
-            Raylib.UnloadImage(blank);
-            Raylib.SetTextureFilter(cov.Texture, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(cov.Texture, TextureWrap.Clamp);
+            var blank = _gpu.GenImageColor(mask.Width, mask.Height, new RColor(255, 255, 255, 255));
+            _gpu.ImageFormat(ref blank, PixelFormat.UncompressedGrayAlpha);
+            cov = new Coverage { Texture = _gpu.LoadTextureFromImage(blank) };
+            _gpu.UnloadImage(blank);
+            _gpu.SetTextureFilter(cov.Texture, TextureFilter.Bilinear);
+            _gpu.SetTextureWrap(cov.Texture, TextureWrap.Clamp);
             _coverage[mask] = cov;
             // A new texture takes the whole mask, whatever changed before.
             mask.TakeDirty();
@@ -204,26 +218,26 @@ public sealed partial class Renderer
         return cov;
     }
 
-    static void Upload(Coverage cov, PixelMask mask, PixelRect r)
+    void Upload(Coverage cov, PixelMask mask, PixelRect r)
     {
         int bytes = r.Area * 2;
         if (cov.Upload.Length < bytes) cov.Upload = new byte[bytes];
         mask.CopyGreyAlpha(r, cov.Upload);
         // Texture rows follow the mask's rows: row 0 is the mask's bottom row.
-        Raylib.UpdateTextureRec(cov.Texture, new Rectangle(r.X, r.Y, r.Width, r.Height), cov.Upload.AsSpan(0, bytes));
+        _gpu.UpdateTextureRec(cov.Texture, new Rectangle(r.X, r.Y, r.Width, r.Height), cov.Upload.AsSpan(0, bytes));
     }
 
     // ---- geometry with texture coordinates ----
 
     /// <summary>A textured quad: (u0, v0) at <paramref name="min"/>, (u1, v1) at <paramref name="max"/>.</summary>
-    static void Quad(uint texture, Vector2 min, Vector2 max, float u0, float v0, float u1, float v1, RColor c)
+    void Quad(uint texture, Vector2 min, Vector2 max, float u0, float v0, float u1, float v1, RColor c)
     {
         BeginTextured(DrawMode.Quads, texture);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(min.X, min.Y);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(min.X, max.Y);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(max.X, max.Y);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(max.X, min.Y);
+        _gpu.Color4ub(c.R, c.G, c.B, c.A);
+        _gpu.TexCoord2f(u0, v0); _gpu.Vertex2f(min.X, min.Y);
+        _gpu.TexCoord2f(u0, v1); _gpu.Vertex2f(min.X, max.Y);
+        _gpu.TexCoord2f(u1, v1); _gpu.Vertex2f(max.X, max.Y);
+        _gpu.TexCoord2f(u1, v0); _gpu.Vertex2f(max.X, min.Y);
         EndTextured();
     }
 
@@ -231,18 +245,18 @@ public sealed partial class Renderer
     /// Starts a batch of textured vertices. Rlgl forgets the texture when the draw mode changes, so
     /// the pending batch is drawn first and the texture is set after the mode.
     /// </summary>
-    static void BeginTextured(DrawMode mode, uint texture)
+    void BeginTextured(DrawMode mode, uint texture)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Begin((int)mode);
-        Rlgl.SetTexture(texture);
+        _gpu.DrawRenderBatchActive();
+        _gpu.Begin((int)mode);
+        _gpu.SetTexture(texture);
     }
 
-    static void EndTextured()
+    void EndTextured()
     {
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
+        _gpu.End();
+        _gpu.DrawRenderBatchActive();
+        _gpu.SetTexture(0);
     }
 
     /// <summary>Vertex colour for a texture: premultiplied for rendered ones.</summary>
@@ -261,28 +275,32 @@ public sealed partial class Renderer
     }
 
     /// <summary>Triangles (a fan around points[0]) textured with the sprite over min..max.</summary>
-    static void Fan(SpriteTexture? tex, ReadOnlySpan<Vector2> points, Vector2 min, Vector2 max, bool topDown, EColor tint)
+    void Fan(SpriteTexture? tex, ReadOnlySpan<Vector2> points, Vector2 min, Vector2 max, bool topDown, EColor tint)
     {
         if (points.Length < 3) return;
         var c = TintFor(tex, tint);
         bool premultiplied = tex is null || tex.Rendered;
-        if (premultiplied && !topDown) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        BeginTextured(DrawMode.Triangles, tex?.Texture.Id ?? Rlgl.GetTextureIdDefault());
+        if (premultiplied && !topDown) _gpu.BeginBlendMode(BlendMode.AlphaPremultiply);
+        BeginTextured(DrawMode.Triangles, tex?.Texture.Id ?? _gpu.GetTextureIdDefault());
         for (int i = 1; i + 1 < points.Length; i++)
         {
-            foreach (var p in new[] { points[0], points[i], points[i + 1] })
-            {
-                var uv = Uv(tex, p, min, max, topDown);
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Rlgl.TexCoord2f(uv.X, uv.Y);
-                Rlgl.Vertex2f(p.X, p.Y);
-            }
+            FanVertex(tex, points[0], min, max, topDown, c);
+            FanVertex(tex, points[i], min, max, topDown, c);
+            FanVertex(tex, points[i + 1], min, max, topDown, c);
         }
         EndTextured();
-        if (premultiplied && !topDown) Raylib.EndBlendMode();
+        if (premultiplied && !topDown) _gpu.EndBlendMode();
     }
 
-    static void FanQuad(SpriteTexture? tex, Vector2 min, Vector2 max, bool topDown, EColor tint) =>
+    void FanVertex(SpriteTexture? tex, Vector2 p, Vector2 min, Vector2 max, bool topDown, RColor c)
+    {
+        var uv = Uv(tex, p, min, max, topDown);
+        _gpu.Color4ub(c.R, c.G, c.B, c.A);
+        _gpu.TexCoord2f(uv.X, uv.Y);
+        _gpu.Vertex2f(p.X, p.Y);
+    }
+
+    void FanQuad(SpriteTexture? tex, Vector2 min, Vector2 max, bool topDown, EColor tint) =>
         Fan(tex, stackalloc Vector2[] { min, new(max.X, min.Y), max, new(min.X, max.Y) }, min, max, topDown, tint);
 
     // ---- drawers ----
@@ -297,26 +315,26 @@ public sealed partial class Renderer
 
         if (img.mask is not null && _composites.TryGetValue(img, out var comp))
         {
-            WithMatrix(m, () => DrawComposite(comp, min, max));
+            using (Under(m)) DrawComposite(comp, min, max);
             return;
         }
         if (img.fillMethod == FillMethod.None || img.FillAmount >= 1f)
         {
             if (img.sprite is not { } s)
             {
-                WithMatrix(m, () => Raylib.DrawRectangleRec(new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y), ToRay(tint)));
+                using (Under(m)) _gpu.DrawRectangleRec(new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y), ToRay(tint));
                 return;
             }
             // The sprite's own drawing, stretched over the rectangle: shapes stay sharp.
             var fit = Matrix4x4.CreateScale((max.X - min.X) / s.Size.X, (max.Y - min.Y) / s.Size.Y, 1)
                     * Matrix4x4.CreateTranslation((min.X + max.X) / 2f, (min.Y + max.Y) / 2f, 0);
-            WithMatrix(fit * m, () => DrawSpritePixels(s, tint));
+            using (Under(fit * m)) DrawSpritePixels(s, tint);
             return;
         }
         float f = img.FillAmount;
         if (f <= 0) return;
         var tex = img.sprite is null ? null : TextureOf(img.sprite);
-        WithMatrix(m, () =>
+        using (Under(m))
         {
             switch (img.fillMethod)
             {
@@ -330,14 +348,14 @@ public sealed partial class Renderer
                     Fan(tex, RadialFan(min, max, f, img.fillClockwise), min, max, false, tint);
                     break;
             }
-        });
+        }
     }
 
-    static void DrawComposite(MaskComposite comp, Vector2 min, Vector2 max)
+    void DrawComposite(MaskComposite comp, Vector2 min, Vector2 max)
     {
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        _gpu.BeginBlendMode(BlendMode.AlphaPremultiply);
         Quad(comp.Target.Texture.Id, min, max, 0, 0, 1, 1, new RColor(255, 255, 255, 255));
-        Raylib.EndBlendMode();
+        _gpu.EndBlendMode();
     }
 
     /// <summary>A sprite drawn through its mask, over the box its pixels cover.</summary>
@@ -345,22 +363,27 @@ public sealed partial class Renderer
     {
         if (sr.mask is null || !_composites.TryGetValue(sr, out var comp)) return false;
         var half = sr.sprite!.Size / 2f;
-        WithMatrix(pxToCanvas, () => DrawComposite(comp, -half, half));
+        using (Under(pxToCanvas)) DrawComposite(comp, -half, half);
         return true;
     }
 
-    /// <summary>The centre, then points on the rectangle's edge from the top round by the filled share.</summary>
-    static Vector2[] RadialFan(Vector2 min, Vector2 max, float fill, bool clockwise)
+    readonly List<float> _angles = new();
+    Vector2[] _radial = new Vector2[128];
+
+    /// <summary>The centre, then points on the rectangle's edge from the top round by the filled share (in a buffer kept for the next).</summary>
+    ReadOnlySpan<Vector2> RadialFan(Vector2 min, Vector2 max, float fill, bool clockwise)
     {
         var centre = (min + max) / 2f;
         var half = (max - min) / 2f;
         float sweep = fill * MathF.Tau * (clockwise ? -1 : 1);
         const float start = MathF.PI / 2f;
-        var angles = new List<float>();
+        var angles = _angles;
+        angles.Clear();
         int steps = Math.Max(2, (int)MathF.Ceiling(96 * fill));
         for (int i = 0; i <= steps; i++) angles.Add(start + sweep * i / steps);
         // The rectangle's corners, so that a full sweep covers them exactly.
-        foreach (var corner in new[] { new Vector2(half.X, half.Y), new(-half.X, half.Y), new(-half.X, -half.Y), new(half.X, -half.Y) })
+        ReadOnlySpan<Vector2> corners = stackalloc Vector2[] { new(half.X, half.Y), new(-half.X, half.Y), new(-half.X, -half.Y), new(half.X, -half.Y) };
+        foreach (var corner in corners)
         {
             float a = MathF.Atan2(corner.Y, corner.X);
             for (int turn = -2; turn <= 2; turn++)
@@ -369,9 +392,10 @@ public sealed partial class Renderer
                 if ((t - start) / sweep is > 0 and < 1) angles.Add(t);
             }
         }
-        angles.Sort();
+        SortNearlySorted(angles);
         if (clockwise) angles.Reverse();
-        var points = new Vector2[angles.Count + 1];
+        if (_radial.Length < angles.Count + 1) _radial = new Vector2[angles.Count * 2];
+        var points = _radial.AsSpan(0, angles.Count + 1);
         points[0] = centre;
         for (int i = 0; i < angles.Count; i++)
         {
@@ -381,6 +405,29 @@ public sealed partial class Renderer
             points[i + 1] = centre + d * MathF.Min(tx, ty);
         }
         return points;
+    }
+
+    /// <summary>
+    /// Ascending, as List.Sort orders floats; the steps come already in order (one way or the other)
+    /// with a few corners after them, so turning and inserting costs a pass instead of a full sort.
+    /// </summary>
+    static void SortNearlySorted(List<float> values)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(values);
+        if (span.Length > 1 && span[0].CompareTo(span[^1]) > 0)
+        {
+            // Falling steps (a clockwise sweep): turn the run of steps round first.
+            int run = 1;
+            while (run < span.Length && span[run].CompareTo(span[run - 1]) <= 0) run++;
+            span[..run].Reverse();
+        }
+        for (int i = 1; i < span.Length; i++)
+        {
+            float v = span[i];
+            int j = i - 1;
+            while (j >= 0 && span[j].CompareTo(v) > 0) { span[j + 1] = span[j]; j--; }
+            span[j + 1] = v;
+        }
     }
 
     void DrawRawImage(RawImage raw, Matrix4x4 worldToCanvas)
@@ -393,49 +440,34 @@ public sealed partial class Renderer
         var tex = raw.texture is null ? null : TextureOf(raw.texture);
         if (tex is null)
         {
-            WithMatrix(m, () => Raylib.DrawRectangleRec(new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y), ToRay(tint)));
+            using (Under(m)) _gpu.DrawRectangleRec(new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y), ToRay(tint));
             return;
         }
         var uv = raw.uvRect;
         float v0 = uv.Y, v1 = uv.Y + uv.W;
         if (!tex.Rendered) { v0 = 1 - v0; v1 = 1 - v1; }
-        WithMatrix(m, () =>
+        using (Under(m))
         {
-            if (tex.Rendered) Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            if (tex.Rendered) _gpu.BeginBlendMode(BlendMode.AlphaPremultiply);
             Quad(tex.Texture.Id, min, max, uv.X, v0, uv.X + uv.Z, v1, TintFor(tex, tint));
-            if (tex.Rendered) Raylib.EndBlendMode();
-        });
+            if (tex.Rendered) _gpu.EndBlendMode();
+        }
     }
 
     void DrawLabelInRect(TextLabel label, Matrix4x4 worldToCanvas)
     {
         if (label.Transform is not InterfaceRect rect) { DrawLabel(label, worldToCanvas); return; }
         var (min, max) = rect.LocalRect;
-        var text = Wrap(label.text, label.fontSize, max.X - min.X);
+        var text = _text.Wrapped(label.text, label.fontSize, max.X - min.X);
         float x = label.alignment switch { TextAlign.Left => min.X, TextAlign.Right => max.X, _ => (min.X + max.X) / 2f };
         var m = To4(label.Transform.LocalToWorldMatrix) * worldToCanvas;
-        WithMatrix(m, () => DrawText(text, label.fontSize, label.alignment, new Vector2(x, (min.Y + max.Y) / 2f), ToRay(label.DrawColor)));
+        using (Under(m)) DrawText(text, label.fontSize, label.alignment, new Vector2(x, (min.Y + max.Y) / 2f), ToRay(label.DrawColor));
     }
 
-    /// <summary>Breaks lines between words so that each fits the width (a single long word stays whole).</summary>
-    string Wrap(string text, float size, float width)
+    /// <summary>A label outside any rectangle: centred on its object.</summary>
+    void DrawLabel(TextLabel label, Matrix4x4 worldToCanvas)
     {
-        if (width <= 0 || size <= 0) return text;
-        float spacing = size * 0.02f;
-        bool Fits(string s) => Raylib.MeasureTextEx(_font, s, size, spacing).X <= width;
-        var lines = new List<string>();
-        foreach (var paragraph in text.Split('\n'))
-        {
-            if (Fits(paragraph)) { lines.Add(paragraph); continue; }
-            var line = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && !Fits(candidate)) { lines.Add(line); line = word; }
-                else line = candidate;
-            }
-            lines.Add(line);
-        }
-        return string.Join('\n', lines);
+        var m = To4(label.Transform.LocalToWorldMatrix) * worldToCanvas;
+        using (Under(m)) DrawText(label.text, label.fontSize, label.alignment, Vector2.Zero, ToRay(label.color));
     }
 }

@@ -29,8 +29,8 @@ public sealed partial class Renderer
     void DrawBanner(DesktopAds ads, BannerView banner)
     {
         var r = AdCanvasRect(banner.Rect);
-        Raylib.DrawRectangleRec(r, AdPanel);
-        Raylib.DrawRectangleLinesEx(r, 4, AdBorder);
+        _gpu.DrawRectangleRec(r, AdPanel);
+        _gpu.DrawRectangleLinesEx(r, 4, AdBorder);
         bool test = ads.IsTestUnit(banner.UnitId);
         if (banner.Size == BannerSize.MediumRectangle)
         {
@@ -50,12 +50,12 @@ public sealed partial class Renderer
     void DrawFullScreen(DesktopAds.AdOverlay o)
     {
         float w = Host.Canvas.X, h = Host.Canvas.Y;
-        Raylib.DrawRectangleRec(new Rectangle(0, 0, w, h), AdBackdrop);
+        _gpu.DrawRectangleRec(new Rectangle(0, 0, w, h), AdBackdrop);
 
         // The placeholder card.
         var card = new Rectangle(90, 560, w - 180, 800);
-        Raylib.DrawRectangleRounded(card, 0.08f, 16, AdPanel);
-        Raylib.DrawRectangleRoundedLinesEx(card, 0.08f, 16, 4, AdBorder);
+        _gpu.DrawRectangleRounded(card, 0.08f, 16, AdPanel);
+        _gpu.DrawRectangleRoundedLinesEx(card, 0.08f, 16, 4, AdBorder);
         float cx = w / 2;
         AdText("Advertisement", 110, new Vector2(cx, card.Y + 130), AdInk);
         string kind = o.Kind switch { AdKind.Rewarded => "Rewarded video", AdKind.AppOpen => "App-open advertisement", _ => "Interstitial" };
@@ -63,8 +63,8 @@ public sealed partial class Renderer
 
         // The countdown.
         var dial = new Vector2(cx, card.Y + 450);
-        Raylib.DrawCircleV(dial, 130, AdBackdrop);
-        Raylib.DrawRing(dial, 118, 130, 0, 360, 64, o.CountdownDone ? AdAccent : AdBorder);
+        _gpu.DrawCircleV(dial, 130, AdBackdrop);
+        _gpu.DrawRing(dial, 118, 130, 0, 360, 64, o.CountdownDone ? AdAccent : AdBorder);
         if (o.CountdownDone) DrawAdTick(dial, AdAccent);
         else AdText(o.SecondsLeft.ToString(System.Globalization.CultureInfo.InvariantCulture), 130, dial, AdInk);
 
@@ -82,35 +82,35 @@ public sealed partial class Renderer
         // The close button.
         var close = AdCanvasRect(o.CloseButton);
         var centre = new Vector2(close.X + close.Width / 2, close.Y + close.Height / 2);
-        Raylib.DrawCircleV(centre, close.Width / 2, AdPanel);
-        Raylib.DrawRing(centre, close.Width / 2 - 5, close.Width / 2, 0, 360, 48, AdInk);
+        _gpu.DrawCircleV(centre, close.Width / 2, AdPanel);
+        _gpu.DrawRing(centre, close.Width / 2 - 5, close.Width / 2, 0, 360, 48, AdInk);
         float arm = close.Width * 0.22f;
-        Raylib.DrawLineEx(centre - new Vector2(arm, arm), centre + new Vector2(arm, arm), 10, AdInk);
-        Raylib.DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), 10, AdInk);
+        _gpu.DrawLineEx(centre - new Vector2(arm, arm), centre + new Vector2(arm, arm), 10, AdInk);
+        _gpu.DrawLineEx(centre + new Vector2(-arm, arm), centre + new Vector2(arm, -arm), 10, AdInk);
         AdText("Close", 36, centre + new Vector2(0, close.Height / 2 + 30), AdInk);
     }
 
-    static void DrawAdTick(Vector2 at, RColor c)
+    void DrawAdTick(Vector2 at, RColor c)
     {
-        Raylib.DrawLineEx(at + new Vector2(-55, 0), at + new Vector2(-15, 45), 18, c);
-        Raylib.DrawLineEx(at + new Vector2(-15, 45), at + new Vector2(60, -45), 18, c);
+        _gpu.DrawLineEx(at + new Vector2(-55, 0), at + new Vector2(-15, 45), 18, c);
+        _gpu.DrawLineEx(at + new Vector2(-15, 45), at + new Vector2(60, -45), 18, c);
     }
 
     /// <summary>A small yellow label; returns its rectangle.</summary>
     Rectangle AdBadge(Vector2 topLeft, string text)
     {
         const float size = 40;
-        var m = Raylib.MeasureTextEx(_font, text, size, size * 0.02f);
+        var m = _gpu.MeasureTextEx(_font, text, size, size * 0.02f);
         var r = new Rectangle(topLeft.X, topLeft.Y, m.X + 32, 60);
-        Raylib.DrawRectangleRounded(r, 0.3f, 8, AdAccent);
-        Raylib.DrawTextEx(_font, text, new Vector2(r.X + 16, r.Y + (r.Height - m.Y) / 2), size, size * 0.02f, AdPanel);
+        _gpu.DrawRectangleRounded(r, 0.3f, 8, AdAccent);
+        _gpu.DrawTextEx(_font, text, new Vector2(r.X + 16, r.Y + (r.Height - m.Y) / 2), size, size * 0.02f, AdPanel);
         return r;
     }
 
     void AdText(string text, float size, Vector2 centre, RColor c)
     {
         float spacing = size * 0.02f;
-        var m = Raylib.MeasureTextEx(_font, text, size, spacing);
-        Raylib.DrawTextEx(_font, text, centre - m / 2, size, spacing, c);
+        var m = _gpu.MeasureTextEx(_font, text, size, spacing);
+        _gpu.DrawTextEx(_font, text, centre - m / 2, size, spacing, c);
     }
 }

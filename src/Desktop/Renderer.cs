@@ -9,14 +9,22 @@ namespace Desktop;
 /// <summary>
 /// Draws the open scenes through Raylib. Every drawable is drawn in its own local space: the engine's
 /// transform chain, then the main camera's world-to-canvas mapping, then the letterbox, are one matrix.
+/// A frame makes no garbage: the draw list is one list kept from frame to frame, the drawer of each
+/// kind of drawable is looked up once, the outlines of polygons and ellipses are worked out once per
+/// shape, and text is split, wrapped, measured and turned into UTF-8 once per text and size.
 /// </summary>
 public sealed partial class Renderer : IDisposable
 {
     readonly string _contentRoot;
+    readonly IGpu _gpu;
     readonly Font _font;
     readonly bool _fontLoaded;
     readonly Dictionary<string, Texture2D?> _textures = new();
     readonly Dictionary<Type, Action<IDrawable, Matrix4x4>> _drawers = new();
+    readonly Dictionary<Type, Action<IDrawable, Matrix4x4>?> _drawerOf = new();
+    readonly List<IDrawable> _items = new();
+    readonly Dictionary<ShapeDef, Vector2[]> _fans = new(ReferenceEqualityComparer.Instance);
+    readonly TextCache _text;
 
     // Each part of the engine that brings drawables registers how they are drawn, in a file of its own.
     partial void AddInterfaceDrawers();
@@ -28,26 +36,29 @@ public sealed partial class Renderer : IDisposable
     /// <summary>Frees what the partial drawers loaded.</summary>
     partial void ReleaseDrawers();
 
-    public Renderer(string contentRoot)
+    public Renderer(string contentRoot) : this(contentRoot, new RaylibGpu()) { }
+
+    public Renderer(string contentRoot, IGpu gpu)
     {
         _contentRoot = contentRoot;
+        _gpu = gpu;
         var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf");
         if (File.Exists(fontPath))
         {
             // Latin-1 plus a few symbols; glyphs are rendered big and filtered down.
             var codepoints = Enumerable.Range(32, 224).Concat(new[] { 0x2022, 0x2013, 0x2014, 0x2026, 0x2190, 0x2192, 0x2605, 0x2713 }).ToArray();
-            _font = Raylib.LoadFontEx(fontPath, 96, codepoints, codepoints.Length);
-            Raylib.GenTextureMipmaps(ref _font.Texture);
-            Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+            _font = _gpu.LoadFontEx(fontPath, 96, codepoints);
+            _gpu.GenTextureMipmaps(ref _font.Texture);
+            _gpu.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
             _fontLoaded = true;
         }
         else
         {
             Log.Warning($"Font not found at {fontPath}; using the built-in font");
-            _font = Raylib.GetFontDefault();
+            _font = _gpu.GetFontDefault();
         }
-        _drawers[typeof(SpriteRenderer)] = (d, m) => DrawSprite((SpriteRenderer)d, m);
-        _drawers[typeof(TextLabel)] = (d, m) => DrawLabel((TextLabel)d, m);
+        _text = new TextCache(_gpu, _font);
+        AddDrawer<SpriteRenderer>(DrawSprite);
         AddInterfaceDrawers();
         AddEffectDrawers();
     }
@@ -57,31 +68,34 @@ public sealed partial class Renderer : IDisposable
 
     Action<IDrawable, Matrix4x4>? DrawerFor(Type t)
     {
-        for (var c = t; c is not null; c = c.BaseType)
-            if (_drawers.TryGetValue(c, out var d)) return d;
-        return null;
+        if (_drawerOf.TryGetValue(t, out var known)) return known;
+        Action<IDrawable, Matrix4x4>? found = null;
+        for (var c = t; c is not null && found is null; c = c.BaseType)
+            _drawers.TryGetValue(c, out found);
+        return _drawerOf[t] = found;
     }
 
     public void Draw(Viewport view)
     {
-        var items = DrawOrder.Collect();
+        var items = _items;
+        DrawOrder.Collect(items);
         PrepareDrawables(items);
-        Raylib.ClearBackground(new RColor(0, 0, 0, 255));
+        _gpu.ClearBackground(new RColor(0, 0, 0, 255));
         var camera = Camera.Main;
         int sx = (int)MathF.Round(view.Offset.X), sy = (int)MathF.Round(view.Offset.Y);
         int sw = (int)MathF.Round(Host.Canvas.X * view.Scale), sh = (int)MathF.Round(Host.Canvas.Y * view.Scale);
-        Raylib.BeginScissorMode(sx, sy, sw, sh);
-        Raylib.ClearBackground(ToRay(camera.Exists() ? camera.background : new EColor(0.1f, 0.1f, 0.12f)));
-        Raylib.BeginMode2D(new Camera2D { Offset = view.Offset, Target = Vector2.Zero, Rotation = 0, Zoom = view.Scale });
-        Rlgl.DisableBackfaceCulling();
+        _gpu.BeginScissorMode(sx, sy, sw, sh);
+        _gpu.ClearBackground(ToRay(camera.Exists() ? camera.background : new EColor(0.1f, 0.1f, 0.12f)));
+        _gpu.BeginMode2D(new Camera2D { Offset = view.Offset, Target = Vector2.Zero, Rotation = 0, Zoom = view.Scale });
+        _gpu.DisableBackfaceCulling();
 
         var worldToCanvas = WorldToCanvas(camera);
         foreach (var d in items)
             DrawerFor(d.GetType())?.Invoke(d, worldToCanvas);
         DrawOverlay(view);
 
-        Raylib.EndMode2D();
-        Raylib.EndScissorMode();
+        _gpu.EndMode2D();
+        _gpu.EndScissorMode();
     }
 
     /// <summary>World units to canvas pixels (y down), for the main camera.</summary>
@@ -97,13 +111,20 @@ public sealed partial class Renderer : IDisposable
 
     static Matrix4x4 To4(Matrix3x2 m) => new(m.M11, m.M12, 0, 0, m.M21, m.M22, 0, 0, 0, 0, 1, 0, m.M31, m.M32, 0, 1);
 
-    static void WithMatrix(Matrix4x4 m, Action draw)
+    /// <summary>Draws under a further matrix until disposed: <c>using (Under(m)) { ... }</c>.</summary>
+    MatrixScope Under(Matrix4x4 m)
     {
-        Rlgl.PushMatrix();
+        _gpu.PushMatrix();
         // Raylib-cs transposes on the way in; hand it the column-vector form.
-        Rlgl.MultMatrixf(Matrix4x4.Transpose(m));
-        draw();
-        Rlgl.PopMatrix();
+        _gpu.MultMatrixf(Matrix4x4.Transpose(m));
+        return new MatrixScope(_gpu);
+    }
+
+    readonly struct MatrixScope : IDisposable
+    {
+        readonly IGpu _gpu;
+        public MatrixScope(IGpu gpu) { _gpu = gpu; }
+        public void Dispose() => _gpu.PopMatrix();
     }
 
     void DrawSprite(SpriteRenderer sr, Matrix4x4 worldToCanvas)
@@ -113,7 +134,7 @@ public sealed partial class Renderer : IDisposable
                       * Matrix4x4.CreateScale((sr.flipX ? -1 : 1) / sprite.PixelsPerUnit, (sr.flipY ? -1 : 1) / sprite.PixelsPerUnit, 1);
         var m = pxToLocal * To4(sr.Transform.LocalToWorldMatrix) * worldToCanvas;
         if (DrawMaskedSprite(sr, m)) return;
-        WithMatrix(m, () => DrawSpritePixels(sprite, sr.color));
+        using (Under(m)) DrawSpritePixels(sprite, sr.color);
     }
 
     /// <summary>Draws a sprite in its own pixel space (centre at 0, y up), tinted.</summary>
@@ -123,10 +144,11 @@ public sealed partial class Renderer : IDisposable
         {
             var src = new Rectangle(0, 0, tex.Width, tex.Height);
             var dst = new Rectangle(-sprite.Size.X / 2, -sprite.Size.Y / 2, sprite.Size.X, sprite.Size.Y);
-            WithMatrix(Matrix4x4.CreateScale(1, -1, 1), () => Raylib.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, ToRay(tint)));
+            using (Under(Matrix4x4.CreateScale(1, -1, 1))) _gpu.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, ToRay(tint));
             return;
         }
-        foreach (var s in sprite.Shapes) DrawShape(s, tint);
+        var shapes = sprite.Shapes;
+        for (int i = 0; i < shapes.Count; i++) DrawShape(shapes[i], tint);
     }
 
     void DrawShape(ShapeDef s, EColor tint)
@@ -134,19 +156,26 @@ public sealed partial class Renderer : IDisposable
         var c = ToRay(s.Color * tint);
         if (s.Rotation != 0 || s.Kind == ShapeKind.Text)
         {
-            var local = Matrix4x4.CreateRotationZ(s.Rotation * MathF.PI / 180f) * Matrix4x4.CreateTranslation(s.Center.X, s.Center.Y, 0);
-            var centred = new ShapeDef
-            {
-                Kind = s.Kind, Size = s.Size, Radius = s.Radius, Color = s.Color, Outline = s.Outline,
-                Points = s.Points, Text = s.Text, TextSize = s.TextSize,
-            };
-            WithMatrix(local, () => DrawShapeAtOrigin(centred, c));
+            _gpu.PushMatrix();
+            _gpu.MultMatrixf(TurnOf(s));
+            DrawShapeAt(s, Vector2.Zero, c);
+            _gpu.PopMatrix();
             return;
         }
         DrawShapeAt(s, s.Center, c);
     }
 
-    void DrawShapeAtOrigin(ShapeDef s, RColor c) => DrawShapeAt(s, Vector2.Zero, c);
+    readonly Dictionary<ShapeDef, (float Rotation, Vector2 Centre, Matrix4x4 Handed)> _turns = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>A turned (or text) shape's own matrix, as handed to Raylib; worked out once per shape.</summary>
+    Matrix4x4 TurnOf(ShapeDef s)
+    {
+        if (_turns.TryGetValue(s, out var known) && known.Rotation == s.Rotation && known.Centre == s.Center) return known.Handed;
+        var local = Matrix4x4.CreateRotationZ(s.Rotation * MathF.PI / 180f) * Matrix4x4.CreateTranslation(s.Center.X, s.Center.Y, 0);
+        var handed = Matrix4x4.Transpose(local);
+        _turns[s] = (s.Rotation, s.Center, handed);
+        return handed;
+    }
 
     void DrawShapeAt(ShapeDef s, Vector2 at, RColor c)
     {
@@ -154,36 +183,25 @@ public sealed partial class Renderer : IDisposable
         switch (s.Kind)
         {
             case ShapeKind.Rect:
-                if (s.Outline > 0) Raylib.DrawRectangleLinesEx(rect, s.Outline, c); else Raylib.DrawRectangleRec(rect, c);
+                if (s.Outline > 0) _gpu.DrawRectangleLinesEx(rect, s.Outline, c); else _gpu.DrawRectangleRec(rect, c);
                 break;
             case ShapeKind.RoundRect:
             {
                 float roundness = Math.Clamp(2 * s.Radius / Math.Max(1, Math.Min(s.Size.X, s.Size.Y)), 0, 1);
-                if (s.Outline > 0) Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 16, s.Outline, c);
-                else Raylib.DrawRectangleRounded(rect, roundness, 16, c);
+                if (s.Outline > 0) _gpu.DrawRectangleRoundedLinesEx(rect, roundness, 16, s.Outline, c);
+                else _gpu.DrawRectangleRounded(rect, roundness, 16, c);
                 break;
             }
             case ShapeKind.Circle:
-                if (s.Outline > 0) Raylib.DrawRing(at, s.Radius - s.Outline, s.Radius, 0, 360, 64, c);
-                else Raylib.DrawCircleSector(at, s.Radius, 0, 360, 64, c);
+                if (s.Outline > 0) _gpu.DrawRing(at, s.Radius - s.Outline, s.Radius, 0, 360, 64, c);
+                else _gpu.DrawCircleSector(at, s.Radius, 0, 360, 64, c);
                 break;
             case ShapeKind.Ellipse:
-                DrawEllipse(at, s.Size / 2, c);
-                break;
             case ShapeKind.Polygon:
-            {
-                var centroid = Vector2.Zero;
-                foreach (var p in s.Points) centroid += p;
-                centroid /= s.Points.Length;
-                var fan = new Vector2[s.Points.Length + 2];
-                fan[0] = centroid + at;
-                for (int i = 0; i < s.Points.Length; i++) fan[i + 1] = s.Points[i] + at;
-                fan[^1] = s.Points[0] + at;
-                Raylib.DrawTriangleFan(fan, fan.Length, c);
+                _gpu.DrawTriangleFan(FanOf(s, at), c);
                 break;
-            }
             case ShapeKind.Line:
-                for (int i = 0; i + 1 < s.Points.Length; i++) Raylib.DrawLineEx(s.Points[i] + at, s.Points[i + 1] + at, s.Outline, c);
+                for (int i = 0; i + 1 < s.Points.Length; i++) _gpu.DrawLineEx(s.Points[i] + at, s.Points[i + 1] + at, s.Outline, c);
                 break;
             case ShapeKind.Text:
                 DrawText(s.Text, s.TextSize, TextAlign.Center, at, c);
@@ -191,43 +209,64 @@ public sealed partial class Renderer : IDisposable
         }
     }
 
-    static void DrawEllipse(Vector2 at, Vector2 radii, RColor c)
+    /// <summary>
+    /// The triangle fan of an ellipse (64 steps round) or a polygon (about its centroid), placed at
+    /// <paramref name="at"/>; worked out once per shape (a shape is always drawn at the same place in its sprite).
+    /// </summary>
+    Vector2[] FanOf(ShapeDef s, Vector2 at)
     {
-        const int n = 64;
-        var fan = new Vector2[n + 2];
-        fan[0] = at;
-        for (int i = 0; i <= n; i++)
+        if (_fans.TryGetValue(s, out var known) && known[0] == FanCentre(s, at)) return known;
+        Vector2[] fan;
+        if (s.Kind == ShapeKind.Ellipse)
         {
-            float a = i * MathF.Tau / n;
-            fan[i + 1] = at + new Vector2(MathF.Cos(a) * radii.X, MathF.Sin(a) * radii.Y);
+            const int n = 64;
+            var radii = s.Size / 2;
+            fan = new Vector2[n + 2];
+            fan[0] = at;
+            for (int i = 0; i <= n; i++)
+            {
+                float a = i * MathF.Tau / n;
+                fan[i + 1] = at + new Vector2(MathF.Cos(a) * radii.X, MathF.Sin(a) * radii.Y);
+            }
         }
-        Raylib.DrawTriangleFan(fan, fan.Length, c);
+        else
+        {
+            fan = new Vector2[s.Points.Length + 2];
+            fan[0] = FanCentre(s, at);
+            for (int i = 0; i < s.Points.Length; i++) fan[i + 1] = s.Points[i] + at;
+            fan[^1] = s.Points[0] + at;
+        }
+        return _fans[s] = fan;
     }
 
-    void DrawLabel(TextLabel label, Matrix4x4 worldToCanvas)
+    static Vector2 FanCentre(ShapeDef s, Vector2 at)
     {
-        var m = To4(label.Transform.LocalToWorldMatrix) * worldToCanvas;
-        WithMatrix(m, () => DrawText(label.text, label.fontSize, label.alignment, Vector2.Zero, ToRay(label.color)));
+        if (s.Kind == ShapeKind.Ellipse) return at;
+        var centroid = Vector2.Zero;
+        foreach (var p in s.Points) centroid += p;
+        centroid /= s.Points.Length;
+        return centroid + at;
     }
 
     /// <summary>Text in a y-up local space, its line centred vertically on <paramref name="at"/>.</summary>
     void DrawText(string text, float size, TextAlign align, Vector2 at, RColor c)
     {
         if (size <= 0 || text.Length == 0) return;
+        var layout = _text.Lines(text, size);
         // Glyphs are drawn y-down, so flip once more around the anchor.
-        WithMatrix(Matrix4x4.CreateScale(1, -1, 1) * Matrix4x4.CreateTranslation(at.X, at.Y, 0), () =>
+        using (Under(Matrix4x4.CreateScale(1, -1, 1) * Matrix4x4.CreateTranslation(at.X, at.Y, 0)))
         {
-            var lines = text.Split('\n');
             float spacing = size * 0.02f;
             float lineHeight = size * 1.15f;
-            float top = -lineHeight * lines.Length / 2f;
-            for (int i = 0; i < lines.Length; i++)
+            int count = layout.Lines.Length;
+            float top = -lineHeight * count / 2f;
+            for (int i = 0; i < count; i++)
             {
-                var measure = Raylib.MeasureTextEx(_font, lines[i], size, spacing);
+                var measure = layout.Measures[i];
                 float x = align switch { TextAlign.Left => 0, TextAlign.Right => -measure.X, _ => -measure.X / 2 };
-                Raylib.DrawTextEx(_font, lines[i], new Vector2(x, top + i * lineHeight + (lineHeight - measure.Y) / 2), size, spacing, c);
+                _gpu.DrawTextEx(_font, layout.Utf8[i], new Vector2(x, top + i * lineHeight + (lineHeight - measure.Y) / 2), size, spacing, c);
             }
-        });
+        }
     }
 
     Texture2D? Texture(string file)
@@ -237,8 +276,8 @@ public sealed partial class Renderer : IDisposable
         Texture2D? tex = null;
         if (File.Exists(path))
         {
-            var loaded = Raylib.LoadTexture(path);
-            Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
+            var loaded = _gpu.LoadTexture(path);
+            _gpu.SetTextureFilter(loaded, TextureFilter.Bilinear);
             tex = loaded;
         }
         else Log.Warning($"Image file {file} not found under {_contentRoot}; drawing the sprite's shapes");
@@ -251,7 +290,7 @@ public sealed partial class Renderer : IDisposable
     public void Dispose()
     {
         ReleaseDrawers();
-        foreach (var t in _textures.Values) if (t is { } tex) Raylib.UnloadTexture(tex);
-        if (_fontLoaded) Raylib.UnloadFont(_font);
+        foreach (var t in _textures.Values) if (t is { } tex) _gpu.UnloadTexture(tex);
+        if (_fontLoaded) _gpu.UnloadFont(_font);
     }
 }

@@ -27,6 +27,8 @@ public sealed class Startup : IDisposable
         Log.Printed += Print;
         World.Scenes.SceneLoaded += s => _out.WriteLine($"scene loaded: {s.Name}");
         Game.GameInfo.Register();
+        // The scene data is read while the window and the font come up; the first scene waits for it.
+        World.Content.PreloadInBackground();
 
         var settings = PlatformSettings.Load(Path.Combine(World.Content.Root, "platform"), dataDir);
         Platform.Ads = new DesktopAds(settings.Ads);

@@ -217,8 +217,8 @@ public class PointerEventTests
         var col = ball.AddComponent<CircleCollider>();
         col.radius = 0.5f;
         ball.AddComponent<MouseLog>();
-        // A plain interface item over it doesn't stop mouse messages.
-        Item("Cover", Canvas(h), new Vector2(200, 300), new Vector2(100, 100));
+        // An interface item drawn under it (same sorting order, earlier in the hierarchy) doesn't stop mouse messages.
+        Item("Under", Canvas(h), new Vector2(200, 300), new Vector2(100, 100));
         h.Step();
         var at = Camera.Main!.WorldToScreenPoint(new Vector3(2, 3, 0));
         h.PointerDown(at);
@@ -231,6 +231,43 @@ public class PointerEventTests
         J.Clear();
         h.Click(at);
         Assert.Empty(J);
+    }
+
+    [Fact]
+    public void An_interface_item_drawn_over_a_collider_takes_its_press_but_the_colliders_own_pictures_do_not()
+    {
+        using var h = Stage();
+        var ball = new SceneObject("Ball");
+        ball.Transform.Position = new Vector3(2, 3, 0);
+        ball.AddComponent<CircleCollider>().radius = 0.5f;
+        ball.AddComponent<MouseLog>();
+        var popup = new SceneObject("Popup", asRect: true);
+        popup.AddComponent<InterfaceRoot>().sortingOrder = 10;
+        var cover = Item("Cover", popup.Transform, new Vector2(200, 300), new Vector2(100, 100));
+        h.Step();
+        var at = Camera.Main!.WorldToScreenPoint(new Vector3(2, 3, 0));
+        h.Click(at);
+        Assert.Empty(J);
+
+        // Hidden, or not a pointer target, the cover lets the press through.
+        cover.GetComponent<Image>()!.hitTarget = false;
+        h.Click(at);
+        Assert.Equal(new[] { "Ball:MouseDown", "Ball:MouseUp" }, J);
+        J.Clear();
+        cover.GetComponent<Image>()!.hitTarget = true;
+        popup.SetActive(false);
+        h.Click(at);
+        Assert.Equal(new[] { "Ball:MouseDown", "Ball:MouseUp" }, J);
+
+        // An interface item with its own collider and a picture drawn over it, as a dragged card has, is pressed.
+        J.Clear();
+        var card = Item("Card", Canvas(h), new Vector2(-200, 0), new Vector2(100, 100));
+        card.AddComponent<BoxCollider>();
+        card.AddComponent<MouseLog>();
+        Item("Face", card.Transform, Vector2.Zero, new Vector2(100, 100));
+        h.Step();
+        h.Click(h.ScreenPointOf("Canvas/Card"));
+        Assert.Equal(new[] { "Card:MouseDown", "Card:MouseUp" }, J);
     }
 
     [Fact]

@@ -54,19 +54,38 @@ public sealed class ClipKind : IAssetKind
         float length = parts.Max(p => p.Length);
         if (length <= 0) throw r.Error(node, "the sound has no length");
         if (length > MaxLength) throw r.Error(node, $"the sound is {length:0.##} s long; at most {MaxLength} s");
-        return new AudioClip(name, Rendered(name, parts, volume));
+        return new AudioClip(name, Synth.SampleCount(parts), () => Rendered(name, parts, volume));
     }
 
-    // Rendering is the slow part of loading content, and every test world loads it afresh: the same
+    // Rendering is the slow part of a sound, and every test world loads the content afresh: the same
     // recipe under the same name always gives the same samples, so they are made once per process.
     static readonly System.Collections.Concurrent.ConcurrentDictionary<string, float[]> RenderCache = new();
-    static readonly System.Text.Json.JsonSerializerOptions KeyOptions = new() { IncludeFields = true };
+    static readonly System.Reflection.FieldInfo[] PartFields = typeof(SoundPart).GetFields();
 
-    static float[] Rendered(string name, List<SoundPart> parts, float volume)
+    static float[] Rendered(string name, List<SoundPart> parts, float volume) =>
+        RenderCache.GetOrAdd(RecipeKey(name, parts, volume), _ => Synth.Render(name, parts, volume));
+
+    /// <summary>The name, the volume and every field of every part, as text: equal keys make equal samples.</summary>
+    static string RecipeKey(string name, List<SoundPart> parts, float volume)
     {
-        var key = name + "\n" + volume.ToString("R", System.Globalization.CultureInfo.InvariantCulture) + "\n" +
-                  System.Text.Json.JsonSerializer.Serialize(parts, KeyOptions);
-        return RenderCache.GetOrAdd(key, _ => Synth.Render(name, parts, volume));
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        var key = new System.Text.StringBuilder(name).Append('\n').Append(volume.ToString("R", inv));
+        foreach (var p in parts)
+        {
+            key.Append('\n');
+            foreach (var f in PartFields)
+            {
+                var v = f.GetValue(p);
+                key.Append(f.Name).Append('=').Append(v switch
+                {
+                    float x => x.ToString("R", inv),
+                    string[] notes => string.Join(",", notes),
+                    null => "",
+                    _ => Convert.ToString(v, inv),
+                }).Append(';');
+            }
+        }
+        return key.ToString();
     }
 
     static SoundPart ParsePart(YamlNode node, AssetReader r, Dictionary<string, YamlNode> f, bool clipLevel = false)

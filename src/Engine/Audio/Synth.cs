@@ -48,9 +48,7 @@ public static class Synth
     /// <summary>Mixes the parts, keeps the peak below 1 and scales the whole by <paramref name="volume"/> (0..1).</summary>
     public static float[] Render(string name, IReadOnlyList<SoundPart> parts, float volume)
     {
-        float length = 0;
-        foreach (var p in parts) length = Math.Max(length, p.Length);
-        var buffer = new float[Math.Max(1, (int)MathF.Ceiling(length * Rate))];
+        var buffer = new float[SampleCount(parts)];
         uint seed = Hash(name);
         for (int i = 0; i < parts.Count; i++)
         {
@@ -73,6 +71,14 @@ public static class Synth
         float gain = Math.Clamp(volume, 0f, 1f) * (peak > 0.99f ? 0.99f / peak : 1f);
         for (int i = 0; i < buffer.Length; i++) buffer[i] *= gain;
         return buffer;
+    }
+
+    /// <summary>How many samples <see cref="Render"/> makes of these parts, without making them.</summary>
+    public static int SampleCount(IReadOnlyList<SoundPart> parts)
+    {
+        float length = 0;
+        foreach (var p in parts) length = Math.Max(length, p.Length);
+        return Math.Max(1, (int)MathF.Ceiling(length * Rate));
     }
 
     static void Tone(float[] buffer, SoundPart p, float f0, float f1, float at, ref uint noise)

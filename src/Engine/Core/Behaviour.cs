@@ -28,6 +28,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            Structure.Changed();
             if (IsDestroyed) return;
             World.Current.Lifecycle.OnBehaviourSwitched(this);
         }

@@ -9,9 +9,19 @@ public abstract class EngineObject
     static long _nextId;
 
     internal readonly long Id = Interlocked.Increment(ref _nextId);
+    bool _destroyed;
 
     /// <summary>True once the object has been torn down; it then counts as absent.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set
+        {
+            if (_destroyed == value) return;
+            _destroyed = value;
+            Structure.Changed();
+        }
+    }
 
     /// <summary>Set by Destroy before the teardown at the end of the frame.</summary>
     internal bool DestroyRequested { get; set; }

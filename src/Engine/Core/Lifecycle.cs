@@ -241,5 +241,6 @@ public sealed class Lifecycle
         }
         MarkDestroyed(c, World.Current);
         c.Object.ComponentList.Remove(c);
+        Structure.Changed();
     }
 }

@@ -4,6 +4,9 @@ namespace Engine;
 public sealed class Registry
 {
     readonly Dictionary<string, SortedList<long, SceneObject>> _byTag = new();
+    // The last answer for all of a tag's objects, kept while neither the tagged set nor the hierarchy changed.
+    readonly Dictionary<string, (long Version, int Changes, SceneObject[] Found)> _allFound = new();
+    int _changes;
 
     internal void Register(SceneObject o)
     {
@@ -15,11 +18,12 @@ public sealed class Registry
     {
         if (!_byTag.TryGetValue(tag, out var list)) _byTag[tag] = list = new SortedList<long, SceneObject>();
         list[o.Id] = o;
+        _changes++;
     }
 
     internal void Unregister(SceneObject o)
     {
-        if (_byTag.TryGetValue(o.Tag, out var list)) list.Remove(o.Id);
+        if (_byTag.TryGetValue(o.Tag, out var list) && list.Remove(o.Id)) _changes++;
     }
 
     internal void Retag(SceneObject o, string oldTag)
@@ -33,16 +37,26 @@ public sealed class Registry
     public SceneObject? FindWithTag(string tag)
     {
         if (!_byTag.TryGetValue(tag, out var list)) return null;
-        foreach (var o in list.Values) if (o.ActiveInHierarchy) return o;
+        var values = list.Values;
+        for (int i = 0; i < values.Count; i++) if (values[i].ActiveInHierarchy) return values[i];
         return null;
     }
 
-    /// <summary>All active objects with the tag, in creation order.</summary>
+    /// <summary>
+    /// All active objects with the tag, in creation order. The array is shared by every caller until
+    /// the tagged objects or the hierarchy change (then a new one comes): read it, don't write into it.
+    /// </summary>
     public SceneObject[] FindAllWithTag(string tag)
     {
         if (!_byTag.TryGetValue(tag, out var list)) return Array.Empty<SceneObject>();
-        var result = new List<SceneObject>(list.Count);
-        foreach (var o in list.Values) if (o.ActiveInHierarchy) result.Add(o);
-        return result.ToArray();
+        if (_allFound.TryGetValue(tag, out var known) && known.Version == Structure.Version && known.Changes == _changes) return known.Found;
+        var values = list.Values;
+        int n = 0;
+        for (int i = 0; i < values.Count; i++) if (values[i].ActiveInHierarchy) n++;
+        var found = n == 0 ? Array.Empty<SceneObject>() : new SceneObject[n];
+        n = 0;
+        for (int i = 0; i < values.Count; i++) if (values[i].ActiveInHierarchy) found[n++] = values[i];
+        _allFound[tag] = (Structure.Version, _changes, found);
+        return found;
     }
 }

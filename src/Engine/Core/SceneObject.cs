@@ -13,7 +13,21 @@ public sealed class SceneObject : EngineObject
 
     /// <summary>Wake has run for this object (it has been active in the hierarchy once).</summary>
     internal bool Awoken;
-    internal Scene? SceneRef;
+    Scene? _scene;
+    // Active in the hierarchy as far as this object's own and its ancestors' switches go, kept while the shape stands still.
+    long _chainStamp;
+    bool _chainActive;
+
+    internal Scene? SceneRef
+    {
+        get => _scene;
+        set
+        {
+            if (_scene == value) return;
+            _scene = value;
+            Structure.Changed();
+        }
+    }
 
     /// <summary>A new root object in the active scene, active and awake.</summary>
     public SceneObject(string name = "Object", bool asRect = false) : this(name, asRect, detached: true)
@@ -53,14 +67,19 @@ public sealed class SceneObject : EngineObject
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy
+    public bool ActiveInHierarchy => !IsDestroyed && ChainActive && _scene is not null;
+
+    bool ChainActive
     {
         get
         {
-            if (IsDestroyed) return false;
-            for (var t = Transform; t is not null; t = t.Parent)
-                if (!t.Object._activeSelf) return false;
-            return SceneRef is not null;
+            long now = Structure.Version;
+            if (_chainStamp == now) return _chainActive;
+            var parent = Transform.Parent;
+            bool active = _activeSelf && (parent is null || parent.Object.ChainActive);
+            _chainActive = active;
+            _chainStamp = now;
+            return active;
         }
     }
 
@@ -69,10 +88,16 @@ public sealed class SceneObject : EngineObject
         if (_activeSelf == value || IsDestroyed) return;
         bool was = ActiveInHierarchy;
         _activeSelf = value;
+        Structure.Changed();
         World.Current.Lifecycle.OnActivationChanged(this, was);
     }
 
-    internal void SetActiveSilently(bool value) => _activeSelf = value;
+    internal void SetActiveSilently(bool value)
+    {
+        if (_activeSelf == value) return;
+        _activeSelf = value;
+        Structure.Changed();
+    }
 
     /// <summary>Slash-separated path from the scene root, for errors and log lines.</summary>
     public string Path
@@ -107,10 +132,11 @@ public sealed class SceneObject : EngineObject
     {
         c.Attach(this);
         ComponentList.Add(c);
+        Structure.Changed();
         if (c.AsBehaviour is { } b) World.Current.Lifecycle.Register(b, wake && ActiveInHierarchy && Awoken);
     }
 
-    /// <summary>Swaps the plain transform for an interface rectangle (scene data decides which).</summary>
+    /// <summary>Swaps the plain transform for an interface rectangle (scene data decides which); the children come along.</summary>
     internal void UseRect()
     {
         if (Transform is InterfaceRect) return;
@@ -118,8 +144,16 @@ public sealed class SceneObject : EngineObject
         var r = new InterfaceRect();
         r.Attach(this);
         r.CopyFrom(old);
+        r.ParentRef = old.ParentRef;
+        foreach (var child in old.ChildList.ToArray())
+        {
+            old.ChildList.Remove(child);
+            child.ParentRef = r;
+            r.ChildList.Add(child);
+        }
         ComponentList[0] = r;
         Transform = r;
+        Structure.Changed();
     }
 
     public T? GetComponent<T>() where T : class

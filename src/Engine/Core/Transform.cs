@@ -8,20 +8,57 @@ namespace Engine;
 /// </summary>
 public class Transform : Component
 {
-    internal Vector3 LocalPos;
+    Vector3 _localPos;
     float _localRotZ;
     Vector3 _localScale = Vector3.One;
-    internal Transform? ParentRef;
-    internal readonly List<Transform> ChildList = new();
+    Transform? _parent;
+    internal readonly TransformList ChildList = new();
 
-    public Transform? Parent => ParentRef;
+    // What follows from the fields above and the ancestors', worked out on first use after a change.
+    // A change marks the transform and everything under it; a marked transform's descendants are
+    // always marked too, so marking stops where it meets one.
+    bool _dirty = true;
+    bool _inverseKnown, _invertible;
+    int _stamp;
+    Vector3 _placedLocal;
+    Matrix3x2 _world, _inverse;
+    float _worldZ, _worldRotation;
+    Vector3 _lossyScale;
 
-    public virtual Vector3 LocalPosition { get => LocalPos; set => LocalPos = value; }
+    /// <summary>Changes to any transform, anywhere: what depends on where things are compares this first.</summary>
+    internal static long Changes;
+
+    /// <summary>The local position as stored (an interface rectangle's anchors not applied).</summary>
+    internal Vector3 LocalPos { get => _localPos; set { if (Same(_localPos, value)) return; _localPos = value; Changed(); } }
+
+    internal Transform? ParentRef
+    {
+        get => _parent;
+        set
+        {
+            if (_parent == value) return;
+            _parent = value;
+            Structure.Changed();
+            Changed();
+        }
+    }
+
+    public Transform? Parent => _parent;
+
+    public virtual Vector3 LocalPosition { get => _localPos; set => LocalPos = value; }
 
     /// <summary>Local z angle in degrees, as written (not wrapped).</summary>
-    public float LocalRotation { get => _localRotZ; set => _localRotZ = value; }
+    public float LocalRotation
+    {
+        get => _localRotZ;
+        set { if (Same(_localRotZ, value)) return; _localRotZ = value; Changed(); }
+    }
 
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { if (Same(_localScale, value)) return; _localScale = value; Changed(); }
+    }
 
     public int ChildCount => ChildList.Count;
 
@@ -29,63 +66,109 @@ public class Transform : Component
 
     public IReadOnlyList<Transform> Children => ChildList;
 
-    public Transform Root { get { var t = this; while (t.ParentRef is not null) t = t.ParentRef; return t; } }
+    public Transform Root { get { var t = this; while (t._parent is not null) t = t._parent; return t; } }
+
+    // ---- what follows from the fields ----
+
+    /// <summary>Bit for bit: a value written again unchanged is no change, and -0 or NaN written is kept as written.</summary>
+    internal static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+    internal static bool Same(Vector2 a, Vector2 b) => Same(a.X, b.X) && Same(a.Y, b.Y);
+    internal static bool Same(Vector3 a, Vector3 b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z);
+
+    /// <summary>Something this transform's place follows from has changed.</summary>
+    protected void Changed()
+    {
+        Changes++;
+        Mark();
+    }
+
+    void Mark()
+    {
+        if (_dirty) return;
+        _dirty = true;
+        _inverseKnown = false;
+        _stamp++;
+        var children = ChildList;
+        for (int i = 0; i < children.Count; i++) children[i].Mark();
+    }
+
+    /// <summary>Changes whenever this transform's place, size or anything above it changes (reading it brings the place up to date).</summary>
+    internal int Stamp { get { Refresh(); return _stamp; } }
+
+    void Refresh()
+    {
+        if (!_dirty) return;
+        var p = _parent;
+        p?.Refresh();
+        _placedLocal = PlaceLocally();
+        var lp = _placedLocal;
+        var m = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+              * Matrix3x2.CreateRotation(_localRotZ * MathF.PI / 180f)
+              * Matrix3x2.CreateTranslation(lp.X, lp.Y);
+        _world = p is null ? m : m * p._world;
+        _worldZ = lp.Z + (p is null ? 0f : p._worldZ);
+        _worldRotation = _localRotZ + (p is null ? 0f : p._worldRotation);
+        _lossyScale = p is null ? _localScale : _localScale * p._lossyScale;
+        _dirty = false;
+    }
+
+    /// <summary>The local position in force, worked out after the parent is up to date.</summary>
+    private protected virtual Vector3 PlaceLocally() => _localPos;
+
+    /// <summary>The local position in force (for a rectangle, from its anchors).</summary>
+    private protected Vector3 PlacedLocal { get { Refresh(); return _placedLocal; } }
 
     // ---- world space ----
 
     /// <summary>Local to world matrix for the x-y plane (row vectors, as System.Numerics uses).</summary>
-    public Matrix3x2 LocalToWorldMatrix
+    public Matrix3x2 LocalToWorldMatrix { get { Refresh(); return _world; } }
+
+    /// <summary>World to local matrix; false when the transform is collapsed (a zero scale).</summary>
+    internal bool TryWorldToLocalMatrix(out Matrix3x2 inverse)
     {
-        get
+        Refresh();
+        if (!_inverseKnown)
         {
-            var lp = LocalPosition;
-            var m = Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-                  * Matrix3x2.CreateRotation(_localRotZ * MathF.PI / 180f)
-                  * Matrix3x2.CreateTranslation(lp.X, lp.Y);
-            return ParentRef is null ? m : m * ParentRef.LocalToWorldMatrix;
+            _invertible = Matrix3x2.Invert(_world, out _inverse);
+            _inverseKnown = true;
         }
+        inverse = _inverse;
+        return _invertible;
     }
 
-    float WorldZ => LocalPosition.Z + (ParentRef?.WorldZ ?? 0f);
+    float WorldZ { get { Refresh(); return _worldZ; } }
 
     public Vector3 Position
     {
         get
         {
-            var p = Vector2.Transform(Vector2.Zero, LocalToWorldMatrix);
-            return new Vector3(p, WorldZ);
+            Refresh();
+            var p = Vector2.Transform(Vector2.Zero, _world);
+            return new Vector3(p, _worldZ);
         }
         set
         {
-            var local = ParentRef is null ? new Vector2(value.X, value.Y) : ParentRef.WorldToLocal(new Vector2(value.X, value.Y));
-            LocalPosition = new Vector3(local, value.Z - (ParentRef?.WorldZ ?? 0f));
+            var local = _parent is null ? new Vector2(value.X, value.Y) : _parent.WorldToLocal(new Vector2(value.X, value.Y));
+            LocalPosition = new Vector3(local, value.Z - (_parent is null ? 0f : _parent.WorldZ));
         }
     }
 
     /// <summary>World z angle in degrees (sum of the chain's angles).</summary>
     public float Rotation
     {
-        get => _localRotZ + (ParentRef?.Rotation ?? 0f);
-        set => _localRotZ = value - (ParentRef?.Rotation ?? 0f);
+        get { Refresh(); return _worldRotation; }
+        set => LocalRotation = value - (_parent is null ? 0f : _parent.Rotation);
     }
 
     /// <summary>World scale as the product of the chain's scales.</summary>
-    public Vector3 LossyScale
-    {
-        get
-        {
-            var s = _localScale;
-            if (ParentRef is not null) s *= ParentRef.LossyScale;
-            return s;
-        }
-    }
+    public Vector3 LossyScale { get { Refresh(); return _lossyScale; } }
 
     public Vector2 LocalToWorld(Vector2 local) => Vector2.Transform(local, LocalToWorldMatrix);
 
     /// <summary>World point to this transform's local space; unchanged when the matrix is singular.</summary>
     public Vector2 WorldToLocal(Vector2 world)
     {
-        if (!Matrix3x2.Invert(LocalToWorldMatrix, out var inv)) return world;
+        if (!TryWorldToLocalMatrix(out var inv)) return world;
         return Vector2.Transform(world, inv);
     }
 
@@ -99,8 +182,11 @@ public class Transform : Component
         set
         {
             var list = Siblings();
+            int index = list.IndexOf(this);
+            int at = Math.Clamp(value, 0, index >= 0 ? list.Count - 1 : list.Count);
+            if (index == at) return;
             list.Remove(this);
-            list.Insert(Math.Clamp(value, 0, list.Count), this);
+            list.Insert(at, this);
         }
     }
 
@@ -109,17 +195,17 @@ public class Transform : Component
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
     public void SetAsFirstSibling() => SiblingIndex = 0;
 
-    List<Transform> Siblings()
+    TransformList Siblings()
     {
-        if (ParentRef is not null) return ParentRef.ChildList;
+        if (_parent is not null) return _parent.ChildList;
         return Object.SceneRef?.RootList ?? throw new InvalidOperationException($"{Object.Name} is in no scene");
     }
 
     /// <summary>Moves under a new parent (null = scene root). Keeps the world position unless told not to.</summary>
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
-        if (parent == ParentRef) return;
-        for (var p = parent; p is not null; p = p.ParentRef)
+        if (parent == _parent) return;
+        for (var p = parent; p is not null; p = p._parent)
             if (p == this) throw new InvalidOperationException($"cannot parent {Object.Name} under its own child");
         var worldPos = Position;
         var worldRot = Rotation;
@@ -149,25 +235,40 @@ public class Transform : Component
     public Transform? Find(string path)
     {
         Transform? t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (t is not null)
         {
-            if (part.Length == 0 || t is null) continue;
-            t = t.ChildList.FirstOrDefault(c => c.Object.Name == part && !c.IsDestroyed);
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            if (part.Length > 0) t = t.ChildNamed(part);
+            if (slash < 0) break;
+            rest = rest[(slash + 1)..];
         }
         return t;
     }
 
+    Transform? ChildNamed(ReadOnlySpan<char> name)
+    {
+        var children = ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (!c.IsDestroyed && name.SequenceEqual(c.Object.Name)) return c;
+        }
+        return null;
+    }
+
     public bool IsChildOf(Transform other)
     {
-        for (var t = this; t is not null; t = t.ParentRef) if (t == other) return true;
+        for (var t = this; t is not null; t = t._parent) if (t == other) return true;
         return false;
     }
 
     internal void CopyFrom(Transform other)
     {
-        LocalPos = other.LocalPos;
-        _localRotZ = other._localRotZ;
-        _localScale = other._localScale;
+        LocalPos = other._localPos;
+        LocalRotation = other._localRotZ;
+        LocalScale = other._localScale;
     }
 }
 
@@ -177,27 +278,29 @@ public class Transform : Component
 /// </summary>
 public class InterfaceRect : Transform
 {
-    public Vector2 AnchorMin = new(0.5f, 0.5f);
-    public Vector2 AnchorMax = new(0.5f, 0.5f);
-    public Vector2 Pivot = new(0.5f, 0.5f);
-    public Vector2 AnchoredPosition;
-    public Vector2 SizeDelta = new(100, 100);
+    Vector2 _anchorMin = new(0.5f, 0.5f);
+    Vector2 _anchorMax = new(0.5f, 0.5f);
+    Vector2 _pivot = new(0.5f, 0.5f);
+    Vector2 _anchoredPosition;
+    Vector2 _sizeDelta = new(100, 100);
+    Vector2 _size;
+
+    public Vector2 AnchorMin { get => _anchorMin; set { if (Same(_anchorMin, value)) return; _anchorMin = value; Changed(); } }
+    public Vector2 AnchorMax { get => _anchorMax; set { if (Same(_anchorMax, value)) return; _anchorMax = value; Changed(); } }
+    public Vector2 Pivot { get => _pivot; set { if (Same(_pivot, value)) return; _pivot = value; Changed(); } }
+    public Vector2 AnchoredPosition { get => _anchoredPosition; set { if (Same(_anchoredPosition, value)) return; _anchoredPosition = value; Changed(); } }
+    public Vector2 SizeDelta { get => _sizeDelta; set { if (Same(_sizeDelta, value)) return; _sizeDelta = value; Changed(); } }
 
     InterfaceRect? ParentRect => ParentRef as InterfaceRect;
 
     /// <summary>Size of this rectangle in its own local units.</summary>
     public Vector2 Size
     {
-        get
-        {
-            var pr = ParentRect;
-            if (pr is null) return SizeDelta;
-            return pr.Size * (AnchorMax - AnchorMin) + SizeDelta;
-        }
+        get { _ = PlacedLocal; return _size; }
         set
         {
             var pr = ParentRect;
-            SizeDelta = pr is null ? value : value - pr.Size * (AnchorMax - AnchorMin);
+            SizeDelta = pr is null ? value : value - pr.Size * (_anchorMax - _anchorMin);
         }
     }
 
@@ -207,7 +310,7 @@ public class InterfaceRect : Transform
         get
         {
             var s = Size;
-            var min = -Pivot * s;
+            var min = -_pivot * s;
             return (min, min + s);
         }
     }
@@ -217,19 +320,27 @@ public class InterfaceRect : Transform
         var pr = ParentRect!;
         var (pmin, _) = pr.LocalRect;
         var psize = pr.Size;
-        var a = pmin + AnchorMin * psize;
-        var b = pmin + AnchorMax * psize;
-        return a + (b - a) * Pivot;
+        var a = pmin + _anchorMin * psize;
+        var b = pmin + _anchorMax * psize;
+        return a + (b - a) * _pivot;
+    }
+
+    private protected override Vector3 PlaceLocally()
+    {
+        var pr = ParentRect;
+        if (pr is null)
+        {
+            _size = _sizeDelta;
+            return LocalPos;
+        }
+        _size = pr.Size * (_anchorMax - _anchorMin) + _sizeDelta;
+        var p = AnchorReference() + _anchoredPosition;
+        return new Vector3(p, LocalPos.Z);
     }
 
     public override Vector3 LocalPosition
     {
-        get
-        {
-            if (ParentRect is null) return LocalPos;
-            var p = AnchorReference() + AnchoredPosition;
-            return new Vector3(p, LocalPos.Z);
-        }
+        get => PlacedLocal;
         set
         {
             if (ParentRect is null) { LocalPos = value; AnchoredPosition = new Vector2(value.X, value.Y); return; }
@@ -255,7 +366,7 @@ public class InterfaceRect : Transform
     /// <summary>True when the world point falls inside the rectangle.</summary>
     public bool ContainsWorld(Vector2 world)
     {
-        if (!Matrix3x2.Invert(LocalToWorldMatrix, out var inv)) return false;
+        if (!TryWorldToLocalMatrix(out var inv)) return false;
         var l = Vector2.Transform(world, inv);
         var (min, max) = LocalRect;
         return l.X >= min.X && l.X <= max.X && l.Y >= min.Y && l.Y <= max.Y;

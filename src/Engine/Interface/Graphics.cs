@@ -27,6 +27,9 @@ public abstract class Graphic : Behaviour, IDrawable, IFadable, IColorable
 
     public InterfaceRect? Rect => Transform as InterfaceRect;
 
+    // 0 not looked at yet, 1 the rectangle test below, 2 a hit test of its own.
+    internal byte HitTestKind;
+
     /// <summary>True when the world point lies in the graphic's rectangle (never for a zero scale).</summary>
     public virtual bool Contains(Vector2 world) => Rect is { } r && r.ContainsWorld(world);
 }

@@ -125,26 +125,57 @@ public sealed class InterfaceRoot : Behaviour
     }
 }
 
-/// <summary>Keeps the enabled interface roots and lays the camera-space ones out each frame.</summary>
+/// <summary>
+/// Keeps the enabled interface roots and lays the camera-space ones out, at the start and the end of
+/// each frame and whenever drawing, the pointer or physics ask; a layout is skipped when nothing it
+/// follows (the hierarchy, any transform, the cameras, the roots' settings) changed since the last.
+/// </summary>
 public sealed class InterfaceLayout : WorldSystem
 {
     readonly List<InterfaceRoot> _roots = new();
+    readonly List<(RootSpace Space, float Factor, float Plane, Camera? Camera, float Size)> _laidOut = new();
+    long _laidShape = -1, _laidMoves;
+    Camera? _laidMain;
+    float _laidSize;
 
     public override int Order => -900;
 
-    internal void Add(InterfaceRoot r) { if (!_roots.Contains(r)) _roots.Add(r); }
-    internal void Remove(InterfaceRoot r) => _roots.Remove(r);
+    internal void Add(InterfaceRoot r) { if (!_roots.Contains(r)) _roots.Add(r); _laidShape = -1; }
+    internal void Remove(InterfaceRoot r) { _roots.Remove(r); _laidShape = -1; }
 
     public IReadOnlyList<InterfaceRoot> Roots => _roots;
 
     internal void LayoutAll()
     {
+        var main = Camera.Main;
+        if (StillLaidOut(main)) return;
         for (int i = 0; i < _roots.Count; i++)
         {
             var r = _roots[i];
             if (r.IsDestroyed) { _roots.RemoveAt(i--); continue; }
             r.Layout();
         }
+        _laidOut.Clear();
+        foreach (var r in _roots) _laidOut.Add((r.space, r.scaleFactor, r.planeDistance, r.camera, r.camera is null ? 0 : r.camera.orthographicSize));
+        _laidShape = Structure.Version;
+        _laidMoves = Transform.Changes;
+        _laidMain = main;
+        _laidSize = main is null ? 0 : main.orthographicSize;
+    }
+
+    bool StillLaidOut(Camera? main)
+    {
+        if (_laidShape != Structure.Version || _laidMoves != Transform.Changes || !ReferenceEquals(main, _laidMain)) return false;
+        if (main is not null && !Transform.Same(main.orthographicSize, _laidSize)) return false;
+        if (_laidOut.Count != _roots.Count) return false;
+        for (int i = 0; i < _roots.Count; i++)
+        {
+            var r = _roots[i];
+            var (space, factor, plane, cam, size) = _laidOut[i];
+            if (r.space != space || !Transform.Same(r.scaleFactor, factor) || !Transform.Same(r.planeDistance, plane) || !ReferenceEquals(r.camera, cam)) return false;
+            if (cam is not null && !Transform.Same(cam.orthographicSize, size)) return false;
+        }
+        return true;
     }
 
     protected internal override void EarlyUpdate() => LayoutAll();

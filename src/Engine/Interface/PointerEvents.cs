@@ -17,7 +17,8 @@ namespace Engine;
 /// If that is not the pressed object, the pressed object gets its up then and no click.</item>
 /// <item>Release, in this order in one frame: pointer up to the pressed object (even if the
 /// pointer has left it), click if the pointer is still over the same click handler, then end drag.</item>
-/// <item>Mouse messages on colliders (see <see cref="IMouseDownHandler"/>).</item>
+/// <item>Mouse messages on colliders (see <see cref="IMouseDownHandler"/>), unless an interface item
+/// drawn over the collider takes the press.</item>
 /// </list>
 /// </summary>
 public sealed class PointerEvents : WorldSystem
@@ -63,55 +64,136 @@ public sealed class PointerEvents : WorldSystem
         return _hits.Count > 0 ? _hits[0] : null;
     }
 
-    internal void RaycastInto(Vector2 screen, List<PointerHit> hits)
+    // What the last frame's raycast depended on; a frame where none of it changed takes the same answer.
+    readonly List<PointerHit> _frameHits = new();
+    readonly List<(object Part, int Seen)> _castParts = new();
+    Vector2 _castAt;
+    long _castShape = -1, _castMoves;
+    int _castWalk;
+    bool _castReusable;
+    static readonly Dictionary<Type, bool> OwnHitTest = new();
+
+    PointerHit? FrameRaycast(Vector2 screen)
+    {
+        InterfaceRoot.LayoutAll();
+        _ = DrawOrder.Walked();
+        if (!(_castReusable && Transform.Same(screen, _castAt) && _castShape == Structure.Version && _castMoves == Transform.Changes
+              && _castWalk == DrawOrder.WalkCount && PartsUnchanged()))
+        {
+            _castParts.Clear();
+            _castReusable = true;
+            RaycastInto(screen, _frameHits, record: true);
+            _castAt = screen;
+            _castShape = Structure.Version;
+            _castMoves = Transform.Changes;
+            _castWalk = DrawOrder.WalkCount;
+        }
+        return _frameHits.Count > 0 ? _frameHits[0] : null;
+    }
+
+    bool PartsUnchanged()
+    {
+        foreach (var (part, seen) in _castParts)
+        {
+            int now = part switch
+            {
+                Graphic g => g.hitTarget ? 1 : 0,
+                Collider c => ShapeOf(c),
+                Camera cam => BitConverter.SingleToInt32Bits(cam.orthographicSize),
+                _ => seen,
+            };
+            if (now != seen) return false;
+        }
+        return true;
+    }
+
+    static int ShapeOf(Collider c)
+    {
+        _ = c.Shape;
+        return c.ShapeVersion;
+    }
+
+    /// <summary>A graphic with its own hit test may answer from anything: a raycast over one is never reused.</summary>
+    static bool HasOwnHitTest(Graphic g)
+    {
+        if (g.HitTestKind == 0)
+        {
+            var t = g.GetType();
+            bool own;
+            lock (OwnHitTest)
+                if (!OwnHitTest.TryGetValue(t, out own))
+                    OwnHitTest[t] = own = t.GetMethod(nameof(Graphic.Contains), new[] { typeof(Vector2) })!.DeclaringType != typeof(Graphic);
+            g.HitTestKind = own ? (byte)2 : (byte)1;
+        }
+        return g.HitTestKind == 2;
+    }
+
+    void Note(object part, int seen) => _castParts.Add((part, seen));
+
+    internal void RaycastInto(Vector2 screen, List<PointerHit> hits, bool record = false)
     {
         hits.Clear();
         InterfaceRoot.LayoutAll();
         var main = Camera.Main;
         var mainWorld = main.Exists() ? main.ScreenToWorldPoint(screen) : new Vector3(screen, 0);
+        if (record) Note(main ?? (object)this, main is null ? 0 : BitConverter.SingleToInt32Bits(main.orthographicSize));
         InterfaceRoot? cachedTop = null;
         Camera? cachedCam = null;
         Vector3 cachedWorld = default;
-        DrawOrder.Walk((o, ctx, index) =>
+        var entries = DrawOrder.Walked();
+        for (int index = 0; index < entries.Count; index++)
         {
-            if (ctx.Unhittable) return;
+            var entry = entries[index];
+            var ctx = entry.Context;
+            if (ctx.Unhittable) continue;
+            var o = entry.Object;
             var comps = o.ComponentList;
             if (ctx.Root is not null)
             {
                 for (int i = 0; i < comps.Count; i++)
                 {
+                    if (record && comps[i] is Graphic seen)
+                    {
+                        Note(seen, seen.hitTarget ? 1 : 0);
+                        if (HasOwnHitTest(seen)) _castReusable = false;
+                    }
                     if (comps[i] is not Graphic { hitTarget: true, enabled: true } g || g.IsDestroyed) continue;
                     if (ctx.TopRoot != cachedTop)
                     {
                         cachedTop = ctx.TopRoot;
                         cachedCam = cachedTop!.EventCamera;
                         cachedWorld = cachedCam.Exists() ? cachedCam.ScreenToWorldPoint(screen) : mainWorld;
+                        if (record && cachedCam is not null) Note(cachedCam, BitConverter.SingleToInt32Bits(cachedCam.orthographicSize));
                     }
                     var p = new Vector2(cachedWorld.X, cachedWorld.Y);
                     if (!g.Contains(p)) continue;
                     hits.Add(new PointerHit(o, g, cachedCam, new Vector3(p, o.Transform.Position.Z), new DrawKey(ctx.RootOrder, index)));
                     break;
                 }
-                return;
+                continue;
             }
             for (int i = 0; i < comps.Count; i++)
             {
                 if (comps[i] is not Collider { Live: true } c) continue;
+                if (record) Note(c, ShapeOf(c));
                 var p = new Vector2(mainWorld.X, mainWorld.Y);
                 if (!c.OverlapPoint(p)) continue;
                 hits.Add(new PointerHit(o, c, main, new Vector3(p, o.Transform.Position.Z), new DrawKey(DrawOrder.ObjectOrder(o, ctx), index)));
                 break;
             }
-        });
-        if (hits.Count > 1) hits.Sort((a, b) => b.Key.CompareTo(a.Key));
+        }
+        if (hits.Count > 1) hits.Sort(TopmostFirst);
     }
+
+    // A kept delegate: sorting through a comparer object would make one each time.
+    static readonly Comparison<PointerHit> TopmostFirst = (a, b) => b.Key.CompareTo(a.Key);
 
     // ---- the frame ----
 
     protected internal override void Input()
     {
         var input = World.Current.System<PointerInput>();
-        var hit = Raycast(input.Position);
+        var hit = FrameRaycast(input.Position);
         _data.Position = input.Position;
         _data.Delta = input.Delta;
         _data.Hit = hit?.Object;
@@ -122,7 +204,7 @@ public sealed class PointerEvents : WorldSystem
         else if (input.Held && _pressing) Drag();
         if (input.Up && _pressing) Release(hit?.Object);
 
-        MouseMessages(input);
+        MouseMessages(input, hit);
     }
 
     void UpdateHover(SceneObject? now)
@@ -131,10 +213,10 @@ public sealed class PointerEvents : WorldSystem
         if (now == before) return;
         var common = CommonAncestor(before, now);
         for (var t = before?.Transform; t is not null && t.Object != common; t = t.Parent)
-            Execute<IPointerExitHandler>(t.Object, h => h.OnPointerExit(_data));
+            Execute<IPointerExitHandler>(t.Object, _data, static (h, d) => h.OnPointerExit(d));
         _hovered = now;
         for (var t = now?.Transform; t is not null && t.Object != common; t = t.Parent)
-            Execute<IPointerEnterHandler>(t.Object, h => h.OnPointerEnter(_data));
+            Execute<IPointerEnterHandler>(t.Object, _data, static (h, d) => h.OnPointerEnter(d));
     }
 
     static SceneObject? CommonAncestor(SceneObject? a, SceneObject? b)
@@ -159,7 +241,7 @@ public sealed class PointerEvents : WorldSystem
         SelectedObject = SelectableOf(target)?.Object;
 
         var pressed = HandlerOf<IPointerDownHandler>(target);
-        if (pressed is not null) Execute<IPointerDownHandler>(pressed, h => h.OnPointerDown(_data));
+        if (pressed is not null) Execute<IPointerDownHandler>(pressed, _data, static (h, d) => h.OnPointerDown(d));
         else pressed = HandlerOf<IPointerClickHandler>(target);
         _data.Pressed = pressed;
         _data.Dragged = HandlerOf<IDragHandler>(target);
@@ -173,25 +255,25 @@ public sealed class PointerEvents : WorldSystem
         {
             float d2 = Vector2.DistanceSquared(_data.Position, _data.PressPosition);
             if (_data.UseDragThreshold && d2 < DragThreshold * DragThreshold) return;
-            Execute<IBeginDragHandler>(drag, h => h.OnBeginDrag(_data));
+            Execute<IBeginDragHandler>(drag, _data, static (h, d) => h.OnBeginDrag(d));
             _data.Dragging = true;
         }
         if (_data.Pressed is { } pressed && pressed != drag)
         {
-            Execute<IPointerUpHandler>(pressed, h => h.OnPointerUp(_data));
+            Execute<IPointerUpHandler>(pressed, _data, static (h, d) => h.OnPointerUp(d));
             _data.EligibleForClick = false;
             _data.Pressed = null;
         }
-        Execute<IDragHandler>(drag, h => h.OnDrag(_data));
+        Execute<IDragHandler>(drag, _data, static (h, d) => h.OnDrag(d));
     }
 
     void Release(SceneObject? over)
     {
         var pressed = _data.Pressed;
-        if (pressed is not null) Execute<IPointerUpHandler>(pressed, h => h.OnPointerUp(_data));
+        if (pressed is not null) Execute<IPointerUpHandler>(pressed, _data, static (h, d) => h.OnPointerUp(d));
         if (pressed is not null && _data.EligibleForClick && HandlerOf<IPointerClickHandler>(over) == pressed)
-            Execute<IPointerClickHandler>(pressed, h => h.OnPointerClick(_data));
-        if (_data.Dragging && _data.Dragged is { } drag) Execute<IEndDragHandler>(drag, h => h.OnEndDrag(_data));
+            Execute<IPointerClickHandler>(pressed, _data, static (h, d) => h.OnPointerClick(d));
+        if (_data.Dragging && _data.Dragged is { } drag) Execute<IEndDragHandler>(drag, _data, static (h, d) => h.OnEndDrag(d));
         _pressing = false;
         _data.Dragging = false;
         _data.Pressed = null;
@@ -200,7 +282,7 @@ public sealed class PointerEvents : WorldSystem
         _data.EligibleForClick = false;
     }
 
-    void MouseMessages(PointerInput input)
+    void MouseMessages(PointerInput input, PointerHit? hit)
     {
         if (input.Down)
         {
@@ -211,16 +293,28 @@ public sealed class PointerEvents : WorldSystem
                 var w = main.ScreenToWorldPoint(input.Position);
                 _mousePressed = PhysicsQueries.ColliderAt(new Vector2(w.X, w.Y));
             }
-            if (_mousePressed is not null) Execute<IMouseDownHandler>(_mousePressed.Object, h => h.OnMouseDown());
+            if (_mousePressed is not null && hit is { Target: Graphic } over && Covers(over, _mousePressed)) _mousePressed = null;
+            if (_mousePressed is not null) Execute<IMouseDownHandler>(_mousePressed.Object, static h => h.OnMouseDown());
         }
         else if (input.Held && _mousePressed is not null)
-            Execute<IMouseDragHandler>(_mousePressed.Object, h => h.OnMouseDrag());
+            Execute<IMouseDragHandler>(_mousePressed.Object, static h => h.OnMouseDrag());
         if (input.Up && _mousePressed is not null)
         {
             var c = _mousePressed;
             _mousePressed = null;
-            Execute<IMouseUpHandler>(c.Object, h => h.OnMouseUp());
+            Execute<IMouseUpHandler>(c.Object, static h => h.OnMouseUp());
         }
+    }
+
+    /// <summary>
+    /// An interface item drawn over a collider, not part of the collider's own object, takes the
+    /// press: a popup or panel over the world keeps its presses from the things under it.
+    /// </summary>
+    static bool Covers(PointerHit over, Collider under)
+    {
+        for (var t = over.Object.Transform; t is not null; t = t.Parent)
+            if (t.Object == under.Object) return false;
+        return DrawOrder.KeysOf([under.Object]).TryGetValue(under.Object, out var key) && over.Key.CompareTo(key) > 0;
     }
 
     protected internal override void SceneUnloaded(Scene scene)
@@ -258,15 +352,23 @@ public sealed class PointerEvents : WorldSystem
     }
 
     /// <summary>Calls every enabled behaviour of type T on an active object; returns how many were called.</summary>
-    public static int Execute<T>(SceneObject? target, Action<T> call) where T : class
+    public static int Execute<T>(SceneObject? target, Action<T> call) where T : class =>
+        Deliver<T, Action<T>>(target, call, static (h, c) => c(h));
+
+    /// <summary>The same, handing the event's data to each call (no closure to make).</summary>
+    public static int Execute<T>(SceneObject? target, PointerEventData data, Action<T, PointerEventData> call) where T : class =>
+        Deliver(target, data, call);
+
+    static int Deliver<T, TArg>(SceneObject? target, TArg arg, Action<T, TArg> call) where T : class
     {
         if (target is null || !target.ActiveInHierarchy) return 0;
         int n = 0;
-        foreach (var c in target.ComponentList.ToArray())
+        using var snapshot = new ComponentSnapshot(target.ComponentList);
+        foreach (var c in snapshot.Items)
         {
             if (c is not T h || c is not Behaviour b || !b.isActiveAndEnabled) continue;
             n++;
-            try { call(h); }
+            try { call(h, arg); }
             catch (Exception e) { Log.Exception(e, $"{Lifecycle.SafeWhere(b)}.{typeof(T).Name[1..^7]}"); }
         }
         return n;

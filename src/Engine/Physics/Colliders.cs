@@ -19,7 +19,14 @@ public abstract class Collider : Behaviour
     internal long Seq;
     internal bool Live;
     internal PhysicsWorld.ColliderState? State;
-    readonly WorldShape _scratch = new();
+
+    // The area in world space, kept while the transform (and what is above it) and the collider's own
+    // fields stand still; its version counts rebuilds, for those who keep what follows from it.
+    readonly WorldShape _shape = new();
+    Transform? _shapeTransform;
+    int _shapeStamp = -1;
+    Sprite? _shapeSprite;
+    internal int ShapeVersion { get; private set; }
 
     public string Layer => Object.Layer;
 
@@ -40,21 +47,44 @@ public abstract class Collider : Behaviour
     /// <summary>Writes the area in world space, from the transform as it is now.</summary>
     internal abstract void BuildShape(WorldShape into);
 
-    /// <summary>Whether a world point lies in the area; always false while the collider is off.</summary>
-    public bool OverlapPoint(Vector2 world)
+    /// <summary>Whether the fields the area is built from still hold what the last build used.</summary>
+    private protected abstract bool SameFields();
+
+    /// <summary>Notes the fields the area is being built from.</summary>
+    private protected abstract void KeepFields();
+
+    /// <summary>Whether the area follows a sprite (no size of its own, not on a rectangle).</summary>
+    private protected abstract bool FitsSprite { get; }
+
+    /// <summary>The area in world space as the transform and fields are now; rebuilt only when one of them changed.</summary>
+    internal WorldShape Shape
     {
-        if (!Live) return false;
-        BuildShape(_scratch);
-        return _scratch.Contains(world);
+        get
+        {
+            var t = Transform;
+            int stamp = t.Stamp;
+            var sprite = FitsSprite && t is not InterfaceRect ? GetComponent<SpriteRenderer>()?.sprite : null;
+            if (stamp == _shapeStamp && ReferenceEquals(t, _shapeTransform) && ReferenceEquals(sprite, _shapeSprite) && SameFields()) return _shape;
+            BuildShape(_shape);
+            KeepFields();
+            _shapeTransform = t;
+            _shapeStamp = stamp;
+            _shapeSprite = sprite;
+            ShapeVersion++;
+            return _shape;
+        }
     }
+
+    /// <summary>Whether a world point lies in the area; always false while the collider is off.</summary>
+    public bool OverlapPoint(Vector2 world) => Live && Shape.Contains(world);
 
     /// <summary>The world-space box around the area, as the transform is now.</summary>
     public (Vector2 Min, Vector2 Max) Bounds
     {
         get
         {
-            BuildShape(_scratch);
-            return (_scratch.Min, _scratch.Max);
+            var shape = Shape;
+            return (shape.Min, shape.Max);
         }
     }
 
@@ -76,6 +106,11 @@ public abstract class Collider : Behaviour
 public sealed class BoxCollider : Collider
 {
     public Vector2 size;
+    Vector2 _builtSize, _builtOffset;
+
+    private protected override bool SameFields() => Transform.Same(size, _builtSize) && Transform.Same(offset, _builtOffset);
+    private protected override void KeepFields() { _builtSize = size; _builtOffset = offset; }
+    private protected override bool FitsSprite => size == Vector2.Zero;
 
     internal override void BuildShape(WorldShape into)
     {
@@ -98,6 +133,12 @@ public sealed class BoxCollider : Collider
 public sealed class CircleCollider : Collider
 {
     public float radius;
+    float _builtRadius;
+    Vector2 _builtOffset;
+
+    private protected override bool SameFields() => Transform.Same(radius, _builtRadius) && Transform.Same(offset, _builtOffset);
+    private protected override void KeepFields() { _builtRadius = radius; _builtOffset = offset; }
+    private protected override bool FitsSprite => radius <= 0;
 
     internal override void BuildShape(WorldShape into)
     {
@@ -116,6 +157,24 @@ public sealed class CircleCollider : Collider
 public sealed class PolygonCollider : Collider
 {
     public List<Vector2> points = new();
+    Vector2[] _builtPoints = Array.Empty<Vector2>();
+    Vector2 _builtOffset;
+
+    private protected override bool SameFields()
+    {
+        if (!Transform.Same(offset, _builtOffset) || points.Count != _builtPoints.Length) return false;
+        for (int i = 0; i < _builtPoints.Length; i++) if (!Transform.Same(points[i], _builtPoints[i])) return false;
+        return true;
+    }
+
+    private protected override void KeepFields()
+    {
+        _builtOffset = offset;
+        if (_builtPoints.Length != points.Count) _builtPoints = new Vector2[points.Count];
+        points.CopyTo(_builtPoints);
+    }
+
+    private protected override bool FitsSprite => false;
 
     protected internal override void OnLoaded()
     {

@@ -25,7 +25,7 @@ public static class PhysicsQueries
             if ((layer is null || c.Layer == layer) && c.OverlapPoint(point)) hits.Add(c);
         if (hits.Count > 1)
         {
-            var keys = DrawOrder.KeysOf(hits.Select(h => h.Object).ToHashSet());
+            var keys = DrawOrder.KeysOf(hits.Select(h => h.Object));
             hits.Sort((a, b) => keys.GetValueOrDefault(b.Object).CompareTo(keys.GetValueOrDefault(a.Object)));
         }
         return hits.ToArray();

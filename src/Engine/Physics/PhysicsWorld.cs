@@ -24,6 +24,10 @@ public sealed class PhysicsWorld : WorldSystem
         public Collider? Solo;
         public Vector2 LastPosition;
         public float LastRotation;
+        /// <summary>Counts moves of the library body to its object (a new pose).</summary>
+        public int Pose;
+        public int PlacedStamp = -1;
+        public Transform? PlacedTransform;
         public int Seen;
         public bool Removed;
         public bool Moved;
@@ -37,18 +41,34 @@ public sealed class PhysicsWorld : WorldSystem
 
     internal sealed class ColliderState
     {
-        public readonly WorldShape Shape = new();
         public readonly List<AFixture> Fixtures = new();
         public Owner? Owner;
         public float[] Geometry = Array.Empty<float>();
         public bool Sensor;
         public bool HasBody;
+        // What the area in the body's frame was last worked out from: the area's version and the body's pose.
+        public int GeometryShape = -1;
+        public int GeometryPose = -1;
     }
 
     readonly record struct Pair(Collider A, Collider B)
     {
         public static Pair Of(Collider x, Collider y) => x.Seq < y.Seq ? new Pair(x, y) : new Pair(y, x);
     }
+
+    /// <summary>Pairs in the order reports go out: by the first collider's switch-on order, then the second's.</summary>
+    sealed class BySeq : IComparer<Pair>
+    {
+        public static readonly BySeq Instance = new();
+        // Sorting through a comparer object makes a delegate each time; one kept delegate makes none.
+        public static readonly Comparison<Pair> Order = Instance.Compare;
+        public int Compare(Pair x, Pair y) => x.A.Seq != y.A.Seq ? x.A.Seq.CompareTo(y.A.Seq) : x.B.Seq.CompareTo(y.B.Seq);
+    }
+
+    /// <summary>A touch as the library saw it, from the pair's first collider.</summary>
+    readonly record struct Touch(Pair Pair, Vector2 Normal, Vector2 Point, Vector2 RelativeVelocity);
+
+    static readonly Comparison<Touch> TouchOrder = (x, y) => BySeq.Instance.Compare(x.Pair, y.Pair);
 
     const int MaxSubSteps = 8;
 
@@ -57,16 +77,22 @@ public sealed class PhysicsWorld : WorldSystem
     readonly List<Body> _bodies = new();
     readonly List<Owner> _owners = new();
     readonly HashSet<(long, long)> _ignored = new();
-    HashSet<Pair> _triggerPairs = new();
-    HashSet<Pair> _touchingPairs = new();
-    readonly Dictionary<Pair, Collision> _manifolds = new();
-    readonly List<Collider> _sweep = new();
-    readonly List<Pair> _order = new();
+    // Pairs that overlapped (or touched) at the last step, in report order; and this step's.
+    List<Pair> _triggerPairs = new();
+    List<Pair> _foundTriggers = new();
+    List<Pair> _touchingPairs = new();
+    List<Pair> _foundTouching = new();
+    readonly List<Touch> _touches = new();
+    readonly HashSet<Pair> _touchSeen = new();
+    readonly Action<Collider, Collider> _consider;
+    readonly List<Pair> _exits = new(), _enters = new(), _stays = new();
+    readonly TriggerGrid _grid = new();
     long _nextSeq;
     int _stamp;
 
     public PhysicsWorld()
     {
+        _consider = Consider;
         _native.ContactManager.ContactFilter = (a, b) =>
             !(a.Tag is Collider ca && b.Tag is Collider cb && IsIgnored(ca, cb));
     }
@@ -122,15 +148,20 @@ public sealed class PhysicsWorld : WorldSystem
     {
         if (ignore) _ignored.Add(Key(a, b));
         else _ignored.Remove(Key(a, b));
-        foreach (var c in new[] { a, b })
-            if (c.State is { } s)
-                foreach (var f in s.Fixtures)
-                {
-                    // Changing the categories makes the library filter the fixture's contacts again.
-                    var cat = f.CollisionCategories;
-                    f.CollisionCategories = cat == nkast.Aether.Physics2D.Dynamics.Category.None ? nkast.Aether.Physics2D.Dynamics.Category.All : nkast.Aether.Physics2D.Dynamics.Category.None;
-                    f.CollisionCategories = cat;
-                }
+        Refilter(a);
+        Refilter(b);
+    }
+
+    static void Refilter(Collider c)
+    {
+        if (c.State is not { } s) return;
+        foreach (var f in s.Fixtures)
+        {
+            // Changing the categories makes the library filter the fixture's contacts again.
+            var cat = f.CollisionCategories;
+            f.CollisionCategories = cat == nkast.Aether.Physics2D.Dynamics.Category.None ? nkast.Aether.Physics2D.Dynamics.Category.All : nkast.Aether.Physics2D.Dynamics.Category.None;
+            f.CollisionCategories = cat;
+        }
     }
 
     // ---- the step ----
@@ -138,14 +169,13 @@ public sealed class PhysicsWorld : WorldSystem
     protected internal override void Physics()
     {
         InterfaceRoot.LayoutAll();
-        _stamp++;
         SyncOwners();
         SyncFixtures();
         Simulate(Clock.Delta);
         WriteBack();
-        var triggers = FindTriggerPairs();
-        var touching = FindTouchingPairs();
-        Report(triggers, touching);
+        FindTriggerPairs();
+        FindTouchingPairs();
+        Report();
     }
 
     Owner OwnerFor(Body b)
@@ -185,6 +215,34 @@ public sealed class PhysicsWorld : WorldSystem
 
     void SyncOwners()
     {
+        // Which body each collider belongs to changes only with the hierarchy's shape (switches, new components).
+        if (_ownersVersion != Structure.Version)
+        {
+            _ownersVersion = Structure.Version;
+            MatchOwners();
+        }
+        foreach (var o in _owners)
+        {
+            if (o.Component is { } b)
+            {
+                var kind = Kind(b.kind);
+                if (o.Native.BodyType != kind)
+                {
+                    o.Native.BodyType = kind;
+                    if (kind != ABodyType.Dynamic) { o.Native.LinearVelocity = AVector2.Zero; o.Native.AngularVelocity = 0; }
+                    o.Native.Awake = true;
+                }
+                o.Native.FixedRotation = b.freezeRotation;
+            }
+            Place(o, teleport: false);
+        }
+    }
+
+    long _ownersVersion;
+
+    void MatchOwners()
+    {
+        _stamp++;
         foreach (var b in _bodies) OwnerFor(b).Seen = _stamp;
         foreach (var c in _colliders)
         {
@@ -206,27 +264,17 @@ public sealed class PhysicsWorld : WorldSystem
             _native.Remove(o.Native);
             if (o.Component is { } b && b.Owner == o) b.Owner = null;
         }
-        foreach (var o in _owners)
-        {
-            if (o.Component is { } b)
-            {
-                var kind = Kind(b.kind);
-                if (o.Native.BodyType != kind)
-                {
-                    o.Native.BodyType = kind;
-                    if (kind != ABodyType.Dynamic) { o.Native.LinearVelocity = AVector2.Zero; o.Native.AngularVelocity = 0; }
-                    o.Native.Awake = true;
-                }
-                o.Native.FixedRotation = b.freezeRotation;
-            }
-            Place(o, teleport: false);
-        }
     }
 
     /// <summary>Moves the library body to its object when code has moved the object since the last step.</summary>
     static void Place(Owner o, bool teleport)
     {
         var t = o.Object.Transform;
+        // Unmoved since the last look: nothing to compare.
+        int stamp = t.Stamp;
+        if (!teleport && stamp == o.PlacedStamp && ReferenceEquals(t, o.PlacedTransform)) return;
+        o.PlacedStamp = stamp;
+        o.PlacedTransform = t;
         var p3 = t.Position;
         var p = new Vector2(p3.X, p3.Y);
         float rot = t.Rotation;
@@ -235,6 +283,7 @@ public sealed class PhysicsWorld : WorldSystem
         o.Native.Awake = true;
         o.LastPosition = p;
         o.LastRotation = rot;
+        o.Pose++;
     }
 
     void SyncFixtures()
@@ -242,11 +291,16 @@ public sealed class PhysicsWorld : WorldSystem
         foreach (var c in _colliders)
         {
             var s = c.State!;
-            c.BuildShape(s.Shape);
+            var shape = c.Shape;
             var o = s.Owner!;
             // The area in the body's own frame: it changes only when the collider's size, scale or offset does.
-            int n = LocalGeometry(s.Shape, o);
-            if (!SameGeometry(n, s.Geometry)) { DropFixtures(s); s.Geometry = _scratch[..n]; CreateFixtures(c, s, o); }
+            if (s.GeometryShape != c.ShapeVersion || s.GeometryPose != o.Pose || s.Fixtures.Count == 0 && s.Geometry.Length > 0)
+            {
+                s.GeometryShape = c.ShapeVersion;
+                s.GeometryPose = o.Pose;
+                int n = LocalGeometry(shape, o);
+                if (!SameGeometry(n, s.Geometry)) { DropFixtures(s); s.Geometry = _scratch[..n]; CreateFixtures(c, s, o); }
+            }
             if (s.Sensor != c.isTrigger)
             {
                 s.Sensor = c.isTrigger;
@@ -297,7 +351,7 @@ public sealed class PhysicsWorld : WorldSystem
         if (g.Length == 0) return;
         try
         {
-            if (s.Shape.IsCircle)
+            if (c.Shape.IsCircle)
             {
                 var circle = new nkast.Aether.Physics2D.Collision.Shapes.CircleShape(g[2], 1f) { Position = new AVector2(g[0], g[1]) };
                 AddFixture(c, s, o, circle);
@@ -340,6 +394,7 @@ public sealed class PhysicsWorld : WorldSystem
             if (f.Body is { } b && b.World == _native) b.Remove(f);
         s.Fixtures.Clear();
         s.Geometry = Array.Empty<float>();
+        s.GeometryShape = -1;
     }
 
     void Simulate(float dt)
@@ -361,7 +416,6 @@ public sealed class PhysicsWorld : WorldSystem
 
     void WriteBack()
     {
-        bool any = false;
         foreach (var o in _owners)
         {
             o.Moved = false;
@@ -375,60 +429,62 @@ public sealed class PhysicsWorld : WorldSystem
             if (!b.freezeRotation) t.Rotation = rot;
             o.LastPosition = np;
             o.LastRotation = rot;
-            o.Moved = any = true;
+            o.Pose++;
+            o.Moved = true;
         }
-        if (!any) return;
-        foreach (var c in _colliders)
-            if (c.State!.Owner is { Moved: true }) c.BuildShape(c.State.Shape);
     }
 
     // ---- contacts ----
 
-    HashSet<Pair> FindTriggerPairs()
+    /// <summary>This step's overlapping trigger pairs, in report order.</summary>
+    void FindTriggerPairs()
     {
-        var found = new HashSet<Pair>();
-        _sweep.Clear();
-        foreach (var c in _colliders) if (!c.State!.Shape.Empty) _sweep.Add(c);
-        _sweep.Sort((a, b) => a.State!.Shape.Min.X.CompareTo(b.State!.Shape.Min.X));
-        for (int i = 0; i < _sweep.Count; i++)
+        var found = _foundTriggers;
+        found.Clear();
+        _grid.Clear();
+        foreach (var c in _colliders)
         {
-            var a = _sweep[i];
-            var sa = a.State!;
-            for (int j = i + 1; j < _sweep.Count; j++)
-            {
-                var b = _sweep[j];
-                var sb = b.State!;
-                if (sb.Shape.Min.X > sa.Shape.Max.X) break;
-                if (!(a.isTrigger || b.isTrigger) || !(sa.HasBody || sb.HasBody)) continue;
-                if (sb.Shape.Min.Y > sa.Shape.Max.Y || sa.Shape.Min.Y > sb.Shape.Max.Y) continue;
-                if (sa.Owner == sb.Owner || IsIgnored(a, b)) continue;
-                if (WorldShape.Overlap(sa.Shape, sb.Shape)) found.Add(Pair.Of(a, b));
-            }
+            var shape = c.Shape;
+            if (!shape.Empty) _grid.Add(c, shape.Min, shape.Max, wanted: c.State!.HasBody);
         }
-        return found;
+        _grid.Pairs(_consider);
+        found.Sort(BySeq.Order);
     }
 
-    HashSet<Pair> FindTouchingPairs()
+    /// <summary>A pair whose boxes meet (from the grid, each once): kept when the trigger rules and the areas say so.</summary>
+    void Consider(Collider a, Collider b)
     {
-        var found = new HashSet<Pair>();
-        _manifolds.Clear();
-        foreach (var contact in _native.ContactList)
+        if (!(a.isTrigger || b.isTrigger)) return;
+        var sa = a.State!;
+        var sb = b.State!;
+        if (!(sa.HasBody || sb.HasBody) || sa.Owner == sb.Owner || IsIgnored(a, b)) return;
+        if (WorldShape.Overlap(a.Shape, b.Shape)) _foundTriggers.Add(Pair.Of(a, b));
+    }
+
+    void FindTouchingPairs()
+    {
+        var found = _foundTouching;
+        found.Clear();
+        _touches.Clear();
+        _touchSeen.Clear();
+        for (var contact = _native.ContactList.Next; contact != _native.ContactList; contact = contact.Next)
         {
             if (!contact.IsTouching || !contact.Enabled) continue;
             var fa = contact.FixtureA; var fb = contact.FixtureB;
             if (fa.IsSensor || fb.IsSensor || fa.Tag is not Collider a || fb.Tag is not Collider b || a == b) continue;
             if (!a.Live || !b.Live || a.isTrigger || b.isTrigger) continue;
             var pair = Pair.Of(a, b);
-            if (!found.Add(pair)) continue;
+            if (!_touchSeen.Add(pair)) continue;
             contact.GetWorldManifold(out var normal, out var points);
             var n = new Vector2(normal.X, normal.Y);
             if (pair.A != a) n = -n;
             var va = fa.Body.LinearVelocity; var vb = fb.Body.LinearVelocity;
             var rel = new Vector2(vb.X - va.X, vb.Y - va.Y);
             if (pair.A != a) rel = -rel;
-            _manifolds[pair] = new Collision(pair.A, pair.B, n, new Vector2(points[0].X, points[0].Y), rel);
+            _touches.Add(new Touch(pair, n, new Vector2(points[0].X, points[0].Y), rel));
         }
-        return found;
+        _touches.Sort(TouchOrder);
+        foreach (var t in _touches) found.Add(t.Pair);
     }
 
     bool StillTriggerPair(Pair p) =>
@@ -438,62 +494,97 @@ public sealed class PhysicsWorld : WorldSystem
     bool StillTouchingPair(Pair p) =>
         p.A.Live && p.B.Live && !p.A.IsDestroyed && !p.B.IsDestroyed && !p.A.isTrigger && !p.B.isTrigger && !IsIgnored(p.A, p.B);
 
-    List<Pair> Sorted(IEnumerable<Pair> pairs)
+    /// <summary>Splits last step's and this step's pairs (both in report order) into those that ended, began and went on.</summary>
+    void Compare(List<Pair> before, List<Pair> now)
     {
-        _order.Clear();
-        _order.AddRange(pairs);
-        _order.Sort((x, y) => x.A.Seq != y.A.Seq ? x.A.Seq.CompareTo(y.A.Seq) : x.B.Seq.CompareTo(y.B.Seq));
-        return _order.ToList();
+        _exits.Clear(); _enters.Clear(); _stays.Clear();
+        int i = 0, j = 0;
+        while (i < before.Count || j < now.Count)
+        {
+            int c = i == before.Count ? 1 : j == now.Count ? -1 : BySeq.Instance.Compare(before[i], now[j]);
+            if (c < 0) _exits.Add(before[i++]);
+            else if (c > 0) _enters.Add(now[j++]);
+            else { _stays.Add(now[j++]); i++; }
+        }
     }
 
-    void Report(HashSet<Pair> triggers, HashSet<Pair> touching)
+    void Report()
     {
         var before = _triggerPairs;
-        foreach (var p in Sorted(before.Where(p => !triggers.Contains(p))))
-            Both<ITriggerExitHandler>(p, (h, other) => h.OnTriggerExit(other));
-        foreach (var p in Sorted(triggers.Where(p => !before.Contains(p))))
+        var now = _foundTriggers;
+        Compare(before, now);
+        foreach (var p in _exits)
+            Both<ITriggerExitHandler>(p, static (h, other) => h.OnTriggerExit(other));
+        foreach (var p in _enters)
         {
-            if (!StillTriggerPair(p)) { triggers.Remove(p); continue; }
-            Both<ITriggerEnterHandler>(p, (h, other) => h.OnTriggerEnter(other));
+            // An enter whose collider an earlier handler switched off never happened: it may enter again.
+            if (!StillTriggerPair(p)) { now.Remove(p); continue; }
+            Both<ITriggerEnterHandler>(p, static (h, other) => h.OnTriggerEnter(other));
         }
-        foreach (var p in Sorted(triggers.Where(before.Contains)))
-            if (StillTriggerPair(p)) Both<ITriggerStayHandler>(p, (h, other) => h.OnTriggerStay(other));
-        _triggerPairs = triggers;
+        foreach (var p in _stays)
+            if (StillTriggerPair(p)) Both<ITriggerStayHandler>(p, static (h, other) => h.OnTriggerStay(other));
+        _triggerPairs = now;
+        _foundTriggers = before;
 
         var touchedBefore = _touchingPairs;
-        foreach (var p in Sorted(touching))
+        var touching = _foundTouching;
+        for (int k = 0; k < _touches.Count; k++)
         {
-            if (!StillTouchingPair(p)) { if (!touchedBefore.Contains(p)) touching.Remove(p); continue; }
-            var m = _manifolds[p];
-            var fromB = new Collision(p.B, p.A, -m.Normal, m.Point, -m.RelativeVelocity);
-            if (touchedBefore.Contains(p))
+            var t = _touches[k];
+            var p = t.Pair;
+            bool was = touchedBefore.BinarySearch(p, BySeq.Instance) >= 0;
+            if (!StillTouchingPair(p)) { if (!was) touching.Remove(p); continue; }
+            if (was)
             {
-                Deliver<ICollisionStayHandler>(p.A, h => h.OnCollisionStay(m));
-                Deliver<ICollisionStayHandler>(p.B, h => h.OnCollisionStay(fromB));
+                DeliverTouch<ICollisionStayHandler>(p.A, t, fromA: true, static (h, c) => h.OnCollisionStay(c));
+                DeliverTouch<ICollisionStayHandler>(p.B, t, fromA: false, static (h, c) => h.OnCollisionStay(c));
             }
             else
             {
-                Deliver<ICollisionEnterHandler>(p.A, h => h.OnCollisionEnter(m));
-                Deliver<ICollisionEnterHandler>(p.B, h => h.OnCollisionEnter(fromB));
+                DeliverTouch<ICollisionEnterHandler>(p.A, t, fromA: true, static (h, c) => h.OnCollisionEnter(c));
+                DeliverTouch<ICollisionEnterHandler>(p.B, t, fromA: false, static (h, c) => h.OnCollisionEnter(c));
             }
         }
         _touchingPairs = touching;
+        _foundTouching = touchedBefore;
     }
 
     static void Both<T>(Pair p, Action<T, Collider> call) where T : class
     {
-        Deliver<T>(p.A, h => call(h, p.B));
-        Deliver<T>(p.B, h => call(h, p.A));
+        Deliver(p.A, p.B, call);
+        Deliver(p.B, p.A, call);
+    }
+
+    /// <summary>The touch seen from one side; made only when that side has someone to tell.</summary>
+    static void DeliverTouch<T>(Collider self, Touch t, bool fromA, Action<T, Collision> call) where T : class
+    {
+        if (!Listens<T>(self)) return;
+        var p = t.Pair;
+        var seen = fromA
+            ? new Collision(p.A, p.B, t.Normal, t.Point, t.RelativeVelocity)
+            : new Collision(p.B, p.A, -t.Normal, t.Point, -t.RelativeVelocity);
+        Deliver(self, seen, call);
+    }
+
+    static bool Listens<T>(Collider self) where T : class
+    {
+        if (self.Object.IsDestroyed || !self.Object.ActiveInHierarchy) return false;
+        foreach (var c in self.Object.ComponentList)
+            if (c is T && c is Behaviour { IsDestroyed: false }) return true;
+        return false;
     }
 
     /// <summary>Calls every behaviour of type T on the collider's object, switched off or not, if the object is active.</summary>
-    static void Deliver<T>(Collider self, Action<T> call) where T : class
+    static void Deliver<T, TArg>(Collider self, TArg arg, Action<T, TArg> call) where T : class
     {
         if (self.Object.IsDestroyed || !self.Object.ActiveInHierarchy) return;
-        foreach (var c in self.Object.ComponentList.ToArray())
+        // A handler may add or remove components: the call goes to those there when delivery began.
+        using var snapshot = new ComponentSnapshot(self.Object.ComponentList);
+        var comps = snapshot.Items;
+        for (int i = 0; i < comps.Length; i++)
         {
-            if (c is not T h || c is not Behaviour b || b.IsDestroyed) continue;
-            try { call(h); }
+            if (comps[i] is not T h || comps[i] is not Behaviour b || b.IsDestroyed) continue;
+            try { call(h, arg); }
             catch (Exception e) { Log.Exception(e, $"{Lifecycle.SafeWhere(b)}.{typeof(T).Name[1..^7]}"); }
         }
     }

@@ -35,19 +35,74 @@ public static class DrawOrder
         }
     }
 
-    /// <summary>Visits every active object of the open scenes in hierarchy order with its context and index.</summary>
-    internal static void Walk(Action<SceneObject, Context, int> visit)
+    /// <summary>An object the walk reached, in hierarchy order: its index is its place in the list.</summary>
+    internal readonly struct Entry
     {
-        int index = 0;
+        public readonly SceneObject Object;
+        public readonly Context Context;
+
+        public Entry(SceneObject o, Context ctx) { Object = o; Context = ctx; }
+    }
+
+    /// <summary>A drawable component and the entry of its object.</summary>
+    internal readonly record struct Drawn(IDrawable Drawable, Component Component, int Entry);
+
+    // The walk is kept while the hierarchy's shape stands still and the roots and pointer groups
+    // met on the way still say what they said (their sorting orders and switches are plain fields).
+    static World? _walkedWorld;
+    static long _walkedVersion;
+    static readonly List<Entry> Entries = new();
+    static readonly List<Drawn> Drawables = new();
+    static readonly Dictionary<SceneObject, int> EntryOf = new(ReferenceEqualityComparer.Instance);
+    static readonly List<(InterfaceRoot Root, int Order, bool Override, Camera? Camera)> RootsSeen = new();
+    static readonly List<(PointerGroup Group, bool Blocks)> GroupsSeen = new();
+
+    /// <summary>Counts new walks, so that what is kept from one (the sorted draw list) knows when to start again.</summary>
+    internal static int WalkCount { get; private set; }
+
+    /// <summary>Every active object of the open scenes in hierarchy order, with its context; walked again only after a change.</summary>
+    internal static IReadOnlyList<Entry> Walked()
+    {
+        if (!WalkStillHolds()) Walk();
+        return Entries;
+    }
+
+    /// <summary>The drawable components of the walked objects, in walk order.</summary>
+    internal static IReadOnlyList<Drawn> WalkedDrawables()
+    {
+        if (!WalkStillHolds()) Walk();
+        return Drawables;
+    }
+
+    static bool WalkStillHolds()
+    {
+        if (_walkedWorld != World.CurrentOrNull || _walkedVersion != Structure.Version) return false;
+        foreach (var (root, order, over, cam) in RootsSeen)
+            if (root.sortingOrder != order || root.overrideSorting != over || !ReferenceEquals(root.camera, cam)) return false;
+        foreach (var (group, blocks) in GroupsSeen)
+            if (group.blocksPointer != blocks) return false;
+        return true;
+    }
+
+    static void Walk()
+    {
+        Entries.Clear();
+        Drawables.Clear();
+        EntryOf.Clear();
+        RootsSeen.Clear();
+        GroupsSeen.Clear();
         var w = World.Current;
         foreach (var scene in w.Scenes.OpenScenes())
         {
             var roots = scene.RootList;
-            for (int i = 0; i < roots.Count; i++) Visit(roots[i].Object, default, visit, ref index);
+            for (int i = 0; i < roots.Count; i++) Visit(roots[i].Object, default);
         }
+        _walkedWorld = w;
+        _walkedVersion = Structure.Version;
+        WalkCount++;
     }
 
-    static void Visit(SceneObject o, Context ctx, Action<SceneObject, Context, int> visit, ref int index)
+    static void Visit(SceneObject o, Context ctx)
     {
         if (o.IsDestroyed || !o.ActiveSelf) return;
         var list = o.ComponentList;
@@ -56,46 +111,80 @@ public static class DrawOrder
             var c = list[i];
             if (c is InterfaceRoot root && root.enabled && !root.IsDestroyed)
             {
+                RootsSeen.Add((root, root.sortingOrder, root.overrideSorting, root.camera));
                 int order = ctx.Root is null || root.overrideSorting ? root.sortingOrder : ctx.RootOrder;
                 ctx = new Context(root, ctx.TopRoot ?? root, order, ctx.Unhittable);
             }
-            else if (c is PointerGroup { enabled: true, blocksPointer: false } && !c.IsDestroyed)
-                ctx = new Context(ctx.Root, ctx.TopRoot, ctx.RootOrder, true);
+            else if (c is PointerGroup { enabled: true } group && !c.IsDestroyed)
+            {
+                GroupsSeen.Add((group, group.blocksPointer));
+                if (!group.blocksPointer) ctx = new Context(ctx.Root, ctx.TopRoot, ctx.RootOrder, true);
+            }
         }
-        visit(o, ctx, index++);
+        int index = Entries.Count;
+        Entries.Add(new Entry(o, ctx));
+        EntryOf[o] = index;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is IDrawable d && !list[i].IsDestroyed) Drawables.Add(new Drawn(d, list[i], index));
         var children = o.Transform.ChildList;
-        for (int i = 0; i < children.Count; i++) Visit(children[i].Object, ctx, visit, ref index);
+        for (int i = 0; i < children.Count; i++) Visit(children[i].Object, ctx);
     }
 
     /// <summary>The sorting order a drawable of this object uses in this context.</summary>
     internal static int OrderOf(IDrawable d, in Context ctx) => ctx.Root is not null ? ctx.RootOrder : d.SortingOrder;
 
+    // The drawables sorted by their orders, kept while the walk and every order stand.
+    static int _sortedWalk = -1;
+    static int[] _sorted = Array.Empty<int>();
+    static int[] _orders = Array.Empty<int>();
+    static readonly Comparison<int> ByOrder = (a, b) => _orders[a] != _orders[b] ? _orders[a].CompareTo(_orders[b]) : a.CompareTo(b);
+
     /// <summary>What to draw this frame, in draw order.</summary>
     public static List<IDrawable> Collect()
     {
-        InterfaceRoot.LayoutAll();
-        var items = new List<(IDrawable D, DrawKey Key)>();
-        int sub = 0;
-        Walk((o, ctx, index) =>
-        {
-            foreach (var c in o.ComponentList)
-                if (c is IDrawable d && !c.IsDestroyed && d.Visible) items.Add((d, new DrawKey(OrderOf(d, ctx), sub++)));
-        });
-        items.Sort((a, b) => a.Key.CompareTo(b.Key));
-        var result = new List<IDrawable>(items.Count);
-        foreach (var i in items) result.Add(i.D);
+        var result = new List<IDrawable>();
+        Collect(result);
         return result;
     }
 
-    /// <summary>Draw keys of the given objects (objects that are inactive get none).</summary>
-    internal static Dictionary<SceneObject, DrawKey> KeysOf(IReadOnlyCollection<SceneObject> objects)
+    /// <summary>What to draw this frame, in draw order, into a list the caller keeps (emptied first).</summary>
+    public static void Collect(List<IDrawable> into)
     {
-        var keys = new Dictionary<SceneObject, DrawKey>(objects.Count);
-        var wanted = objects as HashSet<SceneObject> ?? new HashSet<SceneObject>(objects);
-        Walk((o, ctx, index) =>
+        InterfaceRoot.LayoutAll();
+        into.Clear();
+        var drawn = WalkedDrawables();
+        var entries = Entries;
+        int n = drawn.Count;
+        bool sorted = _sortedWalk == WalkCount && _sorted.Length == n;
+        if (!sorted)
         {
-            if (wanted.Contains(o)) keys[o] = new DrawKey(ObjectOrder(o, ctx), index);
-        });
+            _sortedWalk = WalkCount;
+            if (_sorted.Length != n) { _sorted = new int[n]; _orders = new int[n]; }
+        }
+        for (int i = 0; i < n; i++)
+        {
+            int order = OrderOf(drawn[i].Drawable, entries[drawn[i].Entry].Context);
+            if (_orders[i] != order) { _orders[i] = order; sorted = false; }
+        }
+        if (!sorted)
+        {
+            for (int i = 0; i < n; i++) _sorted[i] = i;
+            _sorted.AsSpan().Sort(ByOrder);
+        }
+        for (int k = 0; k < n; k++)
+        {
+            var d = drawn[_sorted[k]];
+            if (!d.Component.IsDestroyed && d.Drawable.Visible) into.Add(d.Drawable);
+        }
+    }
+
+    /// <summary>Draw keys of the given objects (objects that are inactive get none).</summary>
+    internal static Dictionary<SceneObject, DrawKey> KeysOf(IEnumerable<SceneObject> objects)
+    {
+        var entries = Walked();
+        var keys = new Dictionary<SceneObject, DrawKey>();
+        foreach (var o in objects)
+            if (EntryOf.TryGetValue(o, out int index)) keys[o] = new DrawKey(ObjectOrder(o, entries[index].Context), index);
         return keys;
     }
 
@@ -106,5 +195,12 @@ public static class DrawOrder
         foreach (var c in o.ComponentList)
             if (c is IDrawable d && !c.IsDestroyed) return d.SortingOrder;
         return 0;
+    }
+
+    /// <summary>The walk's index of an active object, or -1.</summary>
+    internal static int IndexOf(SceneObject o)
+    {
+        _ = Walked();
+        return EntryOf.TryGetValue(o, out int index) ? index : -1;
     }
 }

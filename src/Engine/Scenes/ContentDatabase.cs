@@ -23,6 +23,8 @@ public sealed class ContentDatabase
     List<string>? _sceneList;
     bool _assetsLoaded;
     ContentException? _assetsFault;
+    Task? _preload;
+    System.Runtime.ExceptionServices.ExceptionDispatchInfo? _preloadFault;
 
     public ContentDatabase(string root)
     {
@@ -57,6 +59,38 @@ public sealed class ContentDatabase
     public string? SceneFile(string name) => _scenes.GetValueOrDefault(name);
 
     /// <summary>
+    /// Reads the scene list, every asset file and the first scene's file on another thread, so that a
+    /// host can open its window meanwhile. Whatever asks the content for anything first waits for the
+    /// reading to end, and a fault found there comes out of that first question, as it would have.
+    /// </summary>
+    public void PreloadInBackground()
+    {
+        if (_preload is not null) return;
+        _preload = Task.Run(() =>
+        {
+            try
+            {
+                EnsureAssets();
+                var list = SceneListLoaded();
+                if (list.Count > 0 && _scenes.ContainsKey(list[0])) SceneBlueprint(list[0]);
+            }
+            catch (Exception e) { _preloadFault = System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(e); }
+        });
+    }
+
+    /// <summary>Waits for the reading started by <see cref="PreloadInBackground"/>; its fault is thrown here, once.</summary>
+    void Settle()
+    {
+        var task = _preload;
+        if (task is null) return;
+        task.Wait();
+        _preload = null;
+        var fault = _preloadFault;
+        _preloadFault = null;
+        fault?.Throw();
+    }
+
+    /// <summary>
     /// Scene names in build order, from scenes.yaml: a list of names, where an entry
     /// <c>{ pack: NAME }</c> stands for the scenes of NAME.pack.yaml, so that a pack keeps its own
     /// levels' order and adding a level touches that list alone.
@@ -65,12 +99,18 @@ public sealed class ContentDatabase
     {
         get
         {
-            if (_sceneList is not null) return _sceneList;
-            var path = Path.Combine(Root, SceneListFile);
-            var list = new List<string>();
-            if (File.Exists(path)) ReadSceneList(path, SceneListFile, list, allowPacks: true);
-            return _sceneList = list;
+            Settle();
+            return SceneListLoaded();
         }
+    }
+
+    List<string> SceneListLoaded()
+    {
+        if (_sceneList is not null) return _sceneList;
+        var path = Path.Combine(Root, SceneListFile);
+        var list = new List<string>();
+        if (File.Exists(path)) ReadSceneList(path, SceneListFile, list, allowPacks: true);
+        return _sceneList = list;
     }
 
     /// <summary>The scenes of one pack's list, in its order; KeyNotFoundException when there is no such list.</summary>
@@ -110,11 +150,19 @@ public sealed class ContentDatabase
 
     public IAsset Asset(Type type, string name)
     {
+        Settle();
         EnsureAssets();
         return _assets.TryGetValue((type, name), out var a) ? a : throw new KeyNotFoundException($"no {type.Name} named '{name}'");
     }
 
     public bool TryAsset<T>(string name, out T asset) where T : class, IAsset
+    {
+        Settle();
+        return TryLoadedAsset(name, out asset);
+    }
+
+    /// <summary>For asset kinds that refer to other assets while the asset files are being read.</summary>
+    internal bool TryLoadedAsset<T>(string name, out T asset) where T : class, IAsset
     {
         EnsureAssets();
         asset = (_assets.GetValueOrDefault((typeof(T), name)) as T)!;
@@ -123,6 +171,7 @@ public sealed class ContentDatabase
 
     public IEnumerable<T> AssetsOf<T>() where T : class, IAsset
     {
+        Settle();
         EnsureAssets();
         return _assets.Values.OfType<T>();
     }
@@ -132,6 +181,7 @@ public sealed class ContentDatabase
     /// <summary>Adds an asset made in code (tests, or a host that decodes files).</summary>
     public void AddAsset(IAsset asset, string origin = "code")
     {
+        Settle();
         EnsureAssets();
         _assets[(asset.GetType(), asset.Name)] = asset;
         _assetOrigin[(asset.GetType(), asset.Name)] = origin;
@@ -212,6 +262,7 @@ public sealed class ContentDatabase
     /// <summary>Builds a scene's root objects, detached and not yet awake. Throws on any fault.</summary>
     internal List<SceneObject> BuildScene(string name)
     {
+        Settle();
         EnsureAssets();
         var bps = SceneBlueprint(name);
         var builder = new SceneBuilder(this);
@@ -221,6 +272,7 @@ public sealed class ContentDatabase
     /// <summary>Builds a detached copy of a template.</summary>
     internal SceneObject BuildTemplate(string name)
     {
+        Settle();
         EnsureAssets();
         var builder = new SceneBuilder(this);
         return builder.BuildTemplate(name, "(code)", 0, "");
@@ -229,6 +281,7 @@ public sealed class ContentDatabase
     /// <summary>The template as a reusable original: built once, in no scene, never awake.</summary>
     internal SceneObject TemplateAsset(string name, string fromFile, long fromLine, string fromPath)
     {
+        Settle();
         if (_templateAssets.TryGetValue(name, out var o) && !o.IsDestroyed) return o;
         var builder = new SceneBuilder(this);
         o = builder.BuildTemplate(name, fromFile, fromLine, fromPath);
@@ -239,7 +292,7 @@ public sealed class ContentDatabase
     public List<string> ValidateAll()
     {
         var faults = new List<string>();
-        try { EnsureAssets(); } catch (ContentException e) { faults.Add(e.Message); return faults; }
+        try { Settle(); EnsureAssets(); } catch (ContentException e) { faults.Add(e.Message); return faults; }
         try { _ = SceneList; } catch (ContentException e) { faults.Add(e.Message); }
         foreach (var s in _scenes.Keys.Order())
         {
@@ -289,7 +342,7 @@ public sealed class AssetReader
     public T Asset<T>(YamlNode node) where T : class, IAsset
     {
         var name = ValueReader.Scalar(node) ?? throw Error(node, $"expected the name of a {typeof(T).Name}");
-        return _content.TryAsset<T>(name, out var a) ? a : throw Error(node, $"no {typeof(T).Name} named '{name}'");
+        return _content.TryLoadedAsset<T>(name, out var a) ? a : throw Error(node, $"no {typeof(T).Name} named '{name}'");
     }
 
     /// <summary>The mapping's entries by key, refusing keys outside <paramref name="allowed"/>.</summary>

@@ -3,7 +3,7 @@ namespace Engine;
 /// <summary>An open scene: its name, build index and root objects in document order.</summary>
 public sealed class Scene
 {
-    internal readonly List<Transform> RootList = new();
+    internal readonly TransformList RootList = new();
 
     internal Scene(string name, int buildIndex) { Name = name; BuildIndex = buildIndex; }
 

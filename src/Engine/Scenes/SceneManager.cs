@@ -94,6 +94,7 @@ public sealed class SceneManager
 
         var scene = new Scene(name, index);
         _active = scene;
+        Structure.Changed();
         foreach (var r in roots)
         {
             MoveToScene(r.Transform, scene);
@@ -123,6 +124,7 @@ public sealed class SceneManager
             _world.Lifecycle.DestroyObject(r.Object);
         old.IsLoaded = false;
         _active = null;
+        Structure.Changed();
         _world.NotifySceneUnloaded(old);
         var handlers = SceneUnloaded;
         if (handlers is not null)

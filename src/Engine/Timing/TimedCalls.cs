@@ -61,10 +61,12 @@ public sealed class TimedCalls
         double game = Clock.TimePrecise, real = Clock.UnscaledTimePrecise;
         const double eps = 1e-6;
         // Calls scheduled by these calls wait at least until the next frame.
-        var due = new List<Entry>();
+        var due = _due;
+        due.Clear();
         foreach (var e in _entries)
             if (!e.Cancelled && (e.RealTime ? real : game) + eps >= e.Due) due.Add(e);
-        if (due.Count > 1) due.Sort((a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Seq.CompareTo(b.Seq));
+        if (due.Count == 0) return;
+        if (due.Count > 1) due.Sort(ByDue);
         foreach (var e in due)
         {
             if (e.Cancelled) continue;
@@ -74,8 +76,13 @@ public sealed class TimedCalls
             catch (TargetInvocationException ex) { Log.Exception(ex.InnerException ?? ex, $"{Lifecycle.SafeWhere(e.Owner)}.{e.Method}"); }
             catch (Exception ex) { Log.Exception(ex, $"{Lifecycle.SafeWhere(e.Owner)}.{e.Method}"); }
         }
+        due.Clear();
         _entries.RemoveAll(e => e.Cancelled);
     }
+
+    readonly List<Entry> _due = new();
+
+    static readonly Comparison<Entry> ByDue = (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Seq.CompareTo(b.Seq);
 
     internal void Clear() => _entries.Clear();
 }

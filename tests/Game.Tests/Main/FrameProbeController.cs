@@ -9,7 +9,7 @@ public sealed class FrameProbeController : MainLevelPanelController
 {
     public void Solve(SceneObject solver) => Step(solver, ToolsSound.TinSound);
 
-    public void Won() => OpenWinPanel();
+    public bool Won() => OpenWinPanel();
 
     public void WonThroughPanels() => WinWithEndEvents();
 }

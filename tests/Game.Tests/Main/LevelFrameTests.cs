@@ -42,7 +42,7 @@ public class LevelFrameTests
         Assert.Equal(1, f.H.Prefs.GetInt("Hint"));
         probe.NoHIntClose();
 
-        probe.Won();
+        Assert.True(probe.Won());
         Assert.Same(probe.WinningPanel, f.Ui("OwnWinPanel"));
         Assert.True(probe.WinningPanel!.ActiveSelf);
         Assert.False(f.H.Logged("Countdown timer stopped."));
@@ -196,7 +196,8 @@ public class LevelFrameTests
 
         AllWining.instance!.CallWin();
         Assert.True(popup.ActiveSelf);
-        Assert.Contains("Enter", f.H.Errors);
+        Assert.True(f.H.Logged("Enter"));
+        Assert.Empty(f.H.Errors);
 
         // In the next scene the old one counts as gone.
         f.H.Load("MainFrameBare").Step();

@@ -31,7 +31,7 @@ public class WinLoseTests
         // The level has ended: later wins and losses do nothing.
         f.Panels.LevelWin();
         f.Panels.GameLose();
-        f.Level.Win();
+        Assert.False(f.Level.Win());
         f.H.Run(1.5f);
         Assert.Equal(1, f.H.CountPlayed("Tools.LevelWin"));
         Assert.Equal(0, f.H.CountPlayed("Tools.LoseSound"));
@@ -80,7 +80,7 @@ public class WinLoseTests
         Assert.True(f.Ui("LosePanel").ActiveSelf);
 
         f.Panels.LevelWin();
-        f.Level.Win();
+        Assert.False(f.Level.Win());
         f.H.Step();
         Assert.False(f.Ui("WinPanel").ActiveSelf);
         Assert.False(f.Ui("OwnWinPanel").ActiveSelf);

@@ -27,7 +27,8 @@ public sealed class AllWining : Behaviour
 
     public void CallWin()
     {
-        Log.Error("Enter");
+        // A plain line: an ordinary win is no error, and errors reach standard error.
+        Log.Info("Enter");
         WinningPopup.OrNull()?.SetActive(true);
         Confetti.OrNull()?.Play();
     }

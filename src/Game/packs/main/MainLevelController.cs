@@ -67,8 +67,8 @@ public abstract class MainLevelPanelController : MainLevelController
     public InterfaceRect? WinningPopup => Frame.WinningPopup;
     public ParticleEffect? ConfettiBlast => Frame.ConfettiBlast;
 
-    /// <summary>The level is won: end events, then the own win panel. Once per play.</summary>
-    protected void OpenWinPanel() => Frame.Win();
+    /// <summary>The level is won: end events, then the own win panel. Once per play: false when the level had already ended.</summary>
+    protected bool OpenWinPanel() => Frame.Win();
 
     public void SkipLevel(string SceneName) => Frame.SkipLevel(SceneName);
     public void NextScene(string SceneName) => Frame.NextScene(SceneName);

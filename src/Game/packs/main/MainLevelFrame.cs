@@ -303,11 +303,12 @@ public sealed class MainLevelFrame : Behaviour, INeedServices
 
     /// <summary>
     /// The win of a level with its own panel: its end events, then the panel with confetti and the win
-    /// sounds; the panel's <see cref="UnlockLevelName"/> marks the next level. Once per play.
+    /// sounds; the panel's <see cref="UnlockLevelName"/> marks the next level. Once per play: false
+    /// when the level had already ended.
     /// </summary>
-    public void Win()
+    public bool Win()
     {
-        if (!Panels!.TryEndLevel(nameof(Win))) return;
+        if (!Panels!.TryEndLevel(nameof(Win))) return false;
         LogEndEvents();
         Log.Info("Level Won!");
         WinningPanel!.SetActive(true);
@@ -318,6 +319,7 @@ public sealed class MainLevelFrame : Behaviour, INeedServices
         sound.PlayOneShotTool(ToolsSound.ExplosionSound);
         sound.PlayOneShotTool(ToolsSound.LevelWin);
         CountdownTimer.instance.OrNull()?.StopTimer();
+        return true;
     }
 
     // ---- navigation ----

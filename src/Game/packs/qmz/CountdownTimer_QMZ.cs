@@ -145,9 +145,17 @@ public sealed class CountdownTimer_QMZ : Behaviour, INeedServices
         return string.Format("{0:00}:{1:00}", minutes, secs);
     }
 
+    // The label changes once a second; making its text only then keeps a running frame free of garbage.
+    int _shownSecond = -1;
+
     void UpdateTimerDisplay()
     {
-        if (timerText.Exists()) timerText.text = Format(currentTime);
+        int second = (int)Math.Floor(currentTime);
+        if (timerText.Exists() && (second != _shownSecond || timerText.text.Length == 0))
+        {
+            _shownSecond = second;
+            timerText.text = Format(currentTime);
+        }
         if (fillImage.Exists()) fillImage.FillAmount = currentTime / startTimeInSeconds;
     }
 }

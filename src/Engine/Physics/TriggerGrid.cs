@@ -1,0 +1,139 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Finds the pairs of boxes that meet, for the trigger rules: each box goes into the cells of a grid
+/// that it covers, and two boxes are compared in the one cell where both their lowest corners'
+/// cells meet, so each pair comes once. The cell is the boxes' mean size, so a column of items that
+/// share one x band costs no more than a grid of them; the few boxes that would cover many cells are
+/// compared with everything instead. Cells are spread over buckets by a hash and gathered by
+/// counting, so the work grows with the number of boxes. Only pairs with at least one box marked as
+/// wanted come out (a pair reports only when one side has a body). Nothing is allocated once the
+/// buffers have grown.
+/// </summary>
+internal sealed class TriggerGrid
+{
+    const int MaxCellsPerSide = 4;
+
+    struct Box
+    {
+        public Collider Collider;
+        public Vector2 Min, Max;
+        public int X0, Y0, X1, Y1;
+        public bool Large, Wanted;
+    }
+
+    readonly struct Slot
+    {
+        public readonly long Cell;
+        public readonly int Box;
+        public Slot(long cell, int box) { Cell = cell; Box = box; }
+    }
+
+    Box[] _boxes = new Box[64];
+    int _count;
+    Slot[] _slots = new Slot[256], _gathered = new Slot[256];
+    int[] _bucketStart = new int[512];
+    readonly List<int> _large = new();
+
+    public void Clear() => _count = 0;
+
+    public void Add(Collider c, Vector2 min, Vector2 max, bool wanted = true)
+    {
+        if (_count == _boxes.Length) Array.Resize(ref _boxes, _count * 2);
+        _boxes[_count++] = new Box { Collider = c, Min = min, Max = max, Wanted = wanted };
+    }
+
+    /// <summary>Calls <paramref name="meet"/> once for every two boxes that overlap or touch.</summary>
+    public void Pairs(Action<Collider, Collider> meet)
+    {
+        _large.Clear();
+        if (_count < 2) return;
+        float cell = CellSize();
+        int slots = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var b = ref _boxes[i];
+            b.X0 = CellOf(b.Min.X, cell); b.Y0 = CellOf(b.Min.Y, cell);
+            b.X1 = CellOf(b.Max.X, cell); b.Y1 = CellOf(b.Max.Y, cell);
+            b.Large = (long)b.X1 - b.X0 >= MaxCellsPerSide || (long)b.Y1 - b.Y0 >= MaxCellsPerSide;
+            if (b.Large) { _large.Add(i); continue; }
+            int need = slots + (b.X1 - b.X0 + 1) * (b.Y1 - b.Y0 + 1);
+            if (need > _slots.Length) Array.Resize(ref _slots, Math.Max(need, _slots.Length * 2));
+            for (int x = b.X0; x <= b.X1; x++)
+                for (int y = b.Y0; y <= b.Y1; y++)
+                    _slots[slots++] = new Slot(Key(x, y), i);
+        }
+        int buckets = Gather(slots);
+        for (int k = 0; k < buckets; k++)
+        {
+            int start = _bucketStart[k], end = _bucketStart[k + 1];
+            for (int i = start; i < end; i++)
+            {
+                long here = _gathered[i].Cell;
+                ref var a = ref _boxes[_gathered[i].Box];
+                for (int j = i + 1; j < end; j++)
+                {
+                    // A bucket may hold several cells: only boxes of the same cell are compared there.
+                    if (_gathered[j].Cell != here) continue;
+                    ref var b = ref _boxes[_gathered[j].Box];
+                    if (!(a.Wanted || b.Wanted) || Key(Math.Max(a.X0, b.X0), Math.Max(a.Y0, b.Y0)) != here || !Meet(a, b)) continue;
+                    meet(a.Collider, b.Collider);
+                }
+            }
+        }
+        // Large boxes against every other box; two large ones once, from the later one.
+        foreach (int li in _large)
+        {
+            ref var a = ref _boxes[li];
+            for (int j = 0; j < _count; j++)
+            {
+                ref var b = ref _boxes[j];
+                if (j == li || (b.Large && j > li) || !(a.Wanted || b.Wanted) || !Meet(a, b)) continue;
+                meet(a.Collider, b.Collider);
+            }
+        }
+    }
+
+    /// <summary>Counts the slots into hashed buckets and lays them out bucket by bucket; returns the bucket count.</summary>
+    int Gather(int slots)
+    {
+        int buckets = 1;
+        while (buckets < slots) buckets <<= 1;
+        if (_bucketStart.Length < buckets + 1) _bucketStart = new int[buckets * 2 + 1];
+        if (_gathered.Length < slots) _gathered = new Slot[_slots.Length];
+        Array.Clear(_bucketStart, 0, buckets + 1);
+        int mask = buckets - 1;
+        for (int i = 0; i < slots; i++) _bucketStart[Bucket(_slots[i].Cell, mask)]++;
+        // Each bucket's end, then filled from the ends backwards, which leaves each bucket's start.
+        for (int k = 1; k < buckets; k++) _bucketStart[k] += _bucketStart[k - 1];
+        for (int i = slots - 1; i >= 0; i--) _gathered[--_bucketStart[Bucket(_slots[i].Cell, mask)]] = _slots[i];
+        _bucketStart[buckets] = slots;
+        return buckets;
+    }
+
+    static int Bucket(long cell, int mask) => (int)(((ulong)cell * 0x9E3779B97F4A7C15UL) >> 32) & mask;
+
+    static bool Meet(in Box a, in Box b) => !(a.Max.X < b.Min.X || b.Max.X < a.Min.X || a.Max.Y < b.Min.Y || b.Max.Y < a.Min.Y);
+
+    float CellSize()
+    {
+        double sum = 0;
+        for (int i = 0; i < _count; i++)
+        {
+            var d = _boxes[i].Max - _boxes[i].Min;
+            sum += Math.Max(d.X, d.Y);
+        }
+        double mean = sum / _count;
+        return mean > 1e-6 && double.IsFinite(mean) ? (float)mean : 1f;
+    }
+
+    static int CellOf(float v, float cell)
+    {
+        double c = Math.Floor(v / (double)cell);
+        return c < int.MinValue / 2 ? int.MinValue / 2 : c > int.MaxValue / 2 ? int.MaxValue / 2 : (int)c;
+    }
+
+    static long Key(int x, int y) => ((long)x << 32) | (uint)y;
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Xunit;
+using static Engine.Tests.InterfaceTests;
+
+namespace Engine.Tests;
+
+/// <summary>The trigger sweep finds exactly the pairs that meet, however the areas are laid out, and keeps areas only while nothing they follow changed.</summary>
+public class ContactScaleTests
+{
+    static List<string> J => Recorder.Journal;
+
+    static Vector2 At(SceneObject o) => new(o.Transform.Position.X, o.Transform.Position.Y);
+
+    static IEnumerable<(Vector2 Min, Vector2 Max)> Layout(string name)
+    {
+        var rng = new Random(7);
+        float F() => (float)rng.NextDouble();
+        switch (name)
+        {
+            case "random sizes":
+                // Sizes spread over three orders of magnitude, so some boxes cover many cells.
+                for (int i = 0; i < 300; i++)
+                {
+                    var at = new Vector2(F() * 40 - 20, F() * 40 - 20);
+                    var size = new Vector2(MathF.Pow(10, F() * 3 - 1.5f), MathF.Pow(10, F() * 3 - 1.5f));
+                    yield return (at, at + size);
+                }
+                break;
+            case "column":
+                for (int i = 0; i < 300; i++) yield return (new Vector2(i % 3 * 0.01f, i * 0.9f), new Vector2(1 + i % 3 * 0.01f, i * 0.9f + 1));
+                break;
+            case "touching edges":
+                // Unit boxes edge to edge: every neighbour touches exactly on a cell line.
+                for (int i = 0; i < 100; i++) yield return (new Vector2(i % 10, i / 10), new Vector2(i % 10 + 1, i / 10 + 1));
+                break;
+            case "one huge among many":
+                yield return (new Vector2(-1000, -1000), new Vector2(1000, 1000));
+                yield return (new Vector2(-999, -999), new Vector2(999, 999));
+                for (int i = 0; i < 200; i++) yield return (new Vector2(i * 3, -i * 2), new Vector2(i * 3 + 0.5f, -i * 2 + 0.5f));
+                break;
+            case "all in one place":
+                for (int i = 0; i < 50; i++) yield return (new Vector2(-1, -1), new Vector2(1, 1));
+                break;
+        }
+    }
+
+    public static TheoryData<string> Layouts => new() { "random sizes", "column", "touching edges", "one huge among many", "all in one place" };
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void The_grid_finds_every_pair_of_boxes_that_meet_exactly_once(string layout)
+    {
+        var boxes = Layout(layout).Select(b => (Collider: (Collider)new BoxCollider(), b.Min, b.Max)).ToList();
+        var grid = new TriggerGrid();
+        // Every third box wanted: pairs of two unwanted boxes never come out.
+        for (int i = 0; i < boxes.Count; i++) grid.Add(boxes[i].Collider, boxes[i].Min, boxes[i].Max, wanted: i % 3 == 0);
+        var index = boxes.Select((b, i) => (b.Collider, i)).ToDictionary(x => x.Collider, x => x.i);
+        var found = new List<(int, int)>();
+        grid.Pairs((a, b) => found.Add((Math.Min(index[a], index[b]), Math.Max(index[a], index[b]))));
+
+        var expected = new List<(int, int)>();
+        for (int i = 0; i < boxes.Count; i++)
+            for (int j = i + 1; j < boxes.Count; j++)
+            {
+                var (_, amin, amax) = boxes[i];
+                var (_, bmin, bmax) = boxes[j];
+                if ((i % 3 == 0 || j % 3 == 0) && amax.X >= bmin.X && bmax.X >= amin.X && amax.Y >= bmin.Y && bmax.Y >= amin.Y) expected.Add((i, j));
+            }
+        Assert.NotEmpty(expected);
+        Assert.Equal(found.Count, found.Distinct().Count());
+        Assert.Equal(expected.Order(), found.Order());
+    }
+
+    [Fact]
+    public void A_body_moved_down_a_column_of_trigger_items_enters_and_leaves_each_once_in_turn()
+    {
+        using var h = Stage();
+        var canvas = Canvas(h);
+        for (int i = 0; i < 40; i++)
+        {
+            var item = Item($"Slot{i}", canvas, new Vector2(0, 900 - i * 45), new Vector2(300, 40));
+            item.AddComponent<BoxCollider>().isTrigger = true;
+            item.AddComponent<ContactLog>();
+        }
+        // Shorter than the gaps between the items, so it is never in two at once.
+        var mover = Item("Mover", canvas, new Vector2(600, 900), new Vector2(20, 4));
+        mover.AddComponent<BoxCollider>();
+        mover.AddComponent<Body>().kind = BodyKind.Kinematic;
+        h.Step();
+        Assert.Empty(J);
+
+        for (int y = 900; y >= 900 - 39 * 45 - 40; y -= 5)
+        {
+            mover.Rect!.AnchoredPosition = new Vector2(0, y);
+            h.Step();
+        }
+        var expected = Enumerable.Range(0, 40).SelectMany(i => new[] { $"Slot{i}:Enter(Mover)", $"Slot{i}:Exit(Mover)" }).ToList();
+        Assert.Equal(expected, J.Where(l => l.StartsWith("Slot", StringComparison.Ordinal)).ToList());
+    }
+
+    public static TheoryData<string> FieldChanges => new() { "size", "offset", "circle radius", "polygon point", "rectangle size" };
+
+    [Theory]
+    [MemberData(nameof(FieldChanges))]
+    public void An_area_follows_its_own_fields_even_when_nothing_moves(string change)
+    {
+        using var h = Stage();
+        var canvas = Canvas(h);
+        var slot = Item("Slot", canvas, Vector2.Zero, new Vector2(100, 100));
+        Collider c = change switch
+        {
+            "circle radius" => slot.AddComponent<CircleCollider>(),
+            "polygon point" => slot.AddComponent<PolygonCollider>(),
+            _ => slot.AddComponent<BoxCollider>(),
+        };
+        c.isTrigger = true;
+        if (c is PolygonCollider poly) poly.points.AddRange(new[] { new Vector2(-50, -50), new Vector2(50, -50), new Vector2(0, 50) });
+        slot.AddComponent<ContactLog>();
+        var item = Item("Item", canvas, new Vector2(200, 0), new Vector2(20, 20));
+        item.AddComponent<BoxCollider>();
+        item.AddComponent<Body>().kind = BodyKind.Kinematic;
+        h.Step(2);
+        Assert.Empty(J);
+        Assert.False(c.OverlapPoint(At(item)));
+
+        switch (change)
+        {
+            case "size": ((BoxCollider)c).size = new Vector2(500, 100); break;
+            case "offset": c.offset = new Vector2(200, 0); break;
+            case "circle radius": ((CircleCollider)c).radius = 250; break;
+            case "polygon point": ((PolygonCollider)c).points[1] = new Vector2(300, 0); break;
+            case "rectangle size": slot.Rect!.SizeDelta = new Vector2(500, 100); break;
+        }
+        Assert.True(c.OverlapPoint(At(item)));
+        h.Step();
+        Assert.Equal(new[] { "Slot:Enter(Item)" }, J);
+    }
+}

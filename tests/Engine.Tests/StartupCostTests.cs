@@ -1,0 +1,55 @@
+using Harness;
+using Xunit;
+
+namespace Engine.Tests;
+
+/// <summary>What loading leaves for later: sounds are made when first wanted, and reading ahead changes nothing a caller sees.</summary>
+public class StartupCostTests
+{
+    [Fact]
+    public void A_sound_is_made_when_first_wanted_and_only_once_its_length_known_before()
+    {
+        var content = new ContentDatabase(Fixture.Content);
+        var knock = content.Asset<AudioClip>("Knock");
+        Assert.False(knock.Made);
+        float duration = knock.Duration;
+        Assert.False(knock.Made);
+        var samples = knock.Samples;
+        Assert.True(knock.Made);
+        Assert.Same(samples, knock.Samples);
+        Assert.Equal(samples.Length / (float)AudioClip.SampleRate, duration);
+        // The same recipe read again (another world) gives the very same samples.
+        Assert.Equal(samples, new ContentDatabase(Fixture.Content).Asset<AudioClip>("Knock").Samples);
+    }
+
+    public static TheoryData<bool> ReadAhead => new() { false, true };
+
+    [Theory]
+    [MemberData(nameof(ReadAhead))]
+    public void A_fault_in_the_content_comes_out_of_the_first_question_whether_it_was_read_ahead_or_not(bool ahead)
+    {
+        var root = TestContent.Write(
+            ("scenes.yaml", "scenes: [Empty]\n"),
+            ("Empty.scene.yaml", "objects: []\n"),
+            ("broken.assets.yaml", "sprites:\n  Dot: { size: [10, 10], shape: blob }\n"));
+        var content = new ContentDatabase(root);
+        if (ahead) content.PreloadInBackground();
+        var fault = Assert.Throws<ContentException>(() => content.Asset<Sprite>("Dot"));
+        Assert.Contains("unknown shape 'blob'", fault.Message);
+        Assert.Contains("broken.assets.yaml", fault.Message);
+        Assert.Equal(new[] { "Empty" }, content.SceneList);
+    }
+
+    [Fact]
+    public void Content_read_ahead_loads_the_same_scene_as_content_read_on_demand()
+    {
+        var root = TestContent.Write(
+            ("scenes.yaml", "scenes: [Dots]\n"),
+            ("dots.assets.yaml", "sprites:\n  Dot: { size: [10, 10], shape: circle, color: \"#FF0000\" }\n"),
+            ("Dots.scene.yaml", "objects:\n  - name: A\n    components:\n      - SpriteRenderer: { sprite: Dot }\n"));
+        using var h = new GameHarness(root);
+        h.World.Content.PreloadInBackground();
+        h.Load("Dots");
+        Assert.Equal("Dot", h.Get<SpriteRenderer>("A").sprite!.Name);
+    }
+}
