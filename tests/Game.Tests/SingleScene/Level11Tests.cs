@@ -164,4 +164,14 @@ public class Level11Tests
         Assert.Equal(1, f.H.CountPlayed("Single.Open"));
         Assert.False(f.WinOpen);
     }
+
+    [Fact]
+    public void Its_solution_wins_it_once_from_the_start()
+    {
+        using var f = new SingleFixture(level: 11, ads: true);
+        f.H.Play(SingleSolutions.Level11);
+        Assert.True(f.WinOpen);
+        f.H.Run(5f);
+        f.AssertWonOnce(next: 12);
+    }
 }

@@ -189,4 +189,15 @@ public class Level12Tests
         var d = thing.Transform.Position - f.H.Find($"{Root}/Boys/Boy{boy}").Transform.Position;
         return new Vector2(d.X, d.Y);
     }
+
+    [Fact]
+    public void Its_solution_wins_it_once()
+    {
+        using var f = Open();
+        f.H.Play(SingleSolutions.Level12);
+        Assert.True(f.WinOpen);
+        f.H.Run(5f);
+        Assert.False(f.LoseOpen);
+        f.AssertWonOnce(next: 13);
+    }
 }

@@ -94,4 +94,15 @@ public class Level13Tests
         Assert.True(f.H.Get<Button>($"{Root}/Sofa").enabled);
         Assert.Equal(13, GlobalValues.TotalLevelCompleted);
     }
+
+    [Fact]
+    public void Its_solution_wins_it_once()
+    {
+        using var f = Open();
+        f.H.Play(SingleSolutions.Level13);
+        Assert.True(f.WinOpen);
+        f.H.Run(5f);
+        Assert.False(f.LoseOpen);
+        f.AssertWonOnce(next: 14);
+    }
 }

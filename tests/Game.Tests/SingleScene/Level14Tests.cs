@@ -87,4 +87,15 @@ public class Level14Tests
         Tap(f, "Duck");
         Assert.Equal(1, Level_15_Controller.counter);
     }
+
+    [Fact]
+    public void Its_solution_wins_it_once()
+    {
+        using var f = Open();
+        f.H.Play(SingleSolutions.Level14);
+        Assert.True(f.WinOpen);
+        f.H.Run(5f);
+        Assert.False(f.LoseOpen);
+        f.AssertWonOnce(next: 15);
+    }
 }
