@@ -64,7 +64,10 @@ public class Level11Tests
         // Two returns, each logged with its count; the window logs its hint's removal.
         Assert.True(f.H.Logged("1") && f.H.Logged("2") && f.H.Logged("Remove"));
         Assert.Equal(2, f.H.CountPlayed("Single.Place"));
+        // Nothing more comes after the last ghost.
         f.H.Run(3f);
+        Assert.False(f.H.Find($"{Root}/Window/Return/Ghost").ActiveSelf);
+        Assert.False(f.H.Logged("3"));
         f.AssertWonOnce(next: 12);
     }
 

@@ -62,7 +62,7 @@ public sealed class Level_12_Controller : Behaviour, IGhostReturnListener, INeed
                 throw new InvalidOperationException($"BhootCome[{i}] ('{ghost?.Name}') must be an interface item tagged \"Bhoot\" with an image and a collider");
         }
         if (returnParent!.GetComponent<Animator>() is not { clips.Count: > 0 })
-            throw new InvalidOperationException("returnParent needs the return animation's Animator");
+            throw new InvalidOperationException("returnParent needs an Animator whose first clip is the return");
     }
 
     protected override void Awake() => _instance.Value = this;
