@@ -170,3 +170,62 @@ public class ScratchIdleBenchmarks
     [Benchmark]
     public void NineIdleCards() => _world.Step(1f / 60f);
 }
+
+/// <summary>
+/// The real make-up level (main pack, level 11): its seven cards, with the tissue held and moving over
+/// the face every frame, as a player rubs. The moves stay over the forehead so the card never finishes
+/// and every frame stamps. Beside it, the same frame with each card's progress taken by a full scan of
+/// its mask, as a renderer's read-back would cost.
+/// </summary>
+[MemoryDiagnoser]
+public class MakeupLevelBenchmarks
+{
+    World _world = null!;
+    PointerInput _input = null!;
+    Vector2 _grab;
+    int _frame;
+    ScratchCard[] _cards = [];
+    double _scanned;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Game.GameInfo.Register();
+        _world = World.Reset(new WorldOptions { ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"), Seed = 1 });
+        Game.GameInfo.Boot();
+        if (!_world.Scenes.LoadNow("Level11")) throw new InvalidOperationException("Level11 did not load");
+        // Past the intro: the tools are in the tray.
+        for (int f = 0; f < 200; f++) _world.Step(1f / 60f);
+        var tissue = _world.Scenes.Active!.Roots.First(r => r.Object.Name == "Level").Find("TissueSlot/tissuebox/Tissue")!;
+        InterfaceRoot.LayoutAll();
+        _grab = ((InterfaceRect)tissue).ScreenCentre()!.Value;
+        _input = _world.System<PointerInput>();
+        _input.Report(_grab, true);
+        _world.Step(1f / 60f);
+        for (int f = 0; f < 30; f++) Rub();
+        _cards = World.FindAll<ScratchCard>().ToArray();
+    }
+
+    // The tissue's tip goes round the forehead, 60 pixels a frame.
+    void Rub()
+    {
+        float a = ++_frame * 0.35f;
+        var forehead = new Vector2(540, 960 - 80 + 1.5f * 300);
+        _input.Report(forehead + new Vector2(MathF.Cos(a) * 90f, MathF.Sin(a) * 30f), true);
+        _world.Step(1f / 60f);
+    }
+
+    /// <summary>One frame of the level with the tissue rubbing.</summary>
+    [Benchmark(Baseline = true)]
+    public void RubbingFrame() => Rub();
+
+    /// <summary>The same frame, every card's progress also taken by a full scan of its mask.</summary>
+    [Benchmark]
+    public double RubbingFrameWithFullScans()
+    {
+        Rub();
+        foreach (var card in _cards)
+            if (card.RenderTexture is { } mask) _scanned += mask.ScanSum();
+        return _scanned;
+    }
+}

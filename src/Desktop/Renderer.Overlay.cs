@@ -72,8 +72,7 @@ public sealed partial class Renderer
         {
             (AdKind.Rewarded, false) => $"Reward in {o.SecondsLeft} s. Closing now gives no reward.",
             (AdKind.Rewarded, true) => "Reward earned. Close to continue.",
-            (_, false) => $"Ends in {o.SecondsLeft} s. You may close it at any time.",
-            _ => "Close to continue.",
+            _ => "Closes by itself in a moment, or close it now.",
         };
         AdText(status, 42, new Vector2(cx, card.Y + 690), o.RewardEarned ? AdAccent : AdInk);
 

@@ -45,7 +45,7 @@ internal sealed class TextCache
         if (_layouts.TryGetValue((text, size), out var known)) return known;
         if (_layouts.Count >= MaxEntries) _layouts.Clear();
         var lines = text.Split('\n');
-        float spacing = size * 0.02f;
+        float spacing = TextWrap.Spacing(size);
         var layout = new Layout
         {
             Lines = lines,
@@ -70,21 +70,7 @@ internal sealed class TextCache
     {
         if (_wrapped.TryGetValue((text, size, width), out var known)) return known;
         if (_wrapped.Count >= MaxEntries) _wrapped.Clear();
-        float spacing = size * 0.02f;
-        bool Fits(string s) => _gpu.MeasureTextEx(_font, s, size, spacing).X <= width;
-        var lines = new List<string>();
-        foreach (var paragraph in text.Split('\n'))
-        {
-            if (Fits(paragraph)) { lines.Add(paragraph); continue; }
-            var line = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && !Fits(candidate)) { lines.Add(line); line = word; }
-                else line = candidate;
-            }
-            lines.Add(line);
-        }
-        return _wrapped[(text, size, width)] = string.Join('\n', lines);
+        float spacing = TextWrap.Spacing(size);
+        return _wrapped[(text, size, width)] = TextWrap.Wrap(text, size, width, s => _gpu.MeasureTextEx(_font, s, size, spacing).X);
     }
 }

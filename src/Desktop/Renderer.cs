@@ -36,18 +36,23 @@ public sealed partial class Renderer : IDisposable
     /// <summary>Frees what the partial drawers loaded.</summary>
     partial void ReleaseDrawers();
 
+    /// <summary>The text font, its glyphs rendered big and filtered down.</summary>
+    internal static string FontPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf");
+    internal const int FontBaseSize = 96;
+    /// <summary>Latin-1 plus a few symbols.</summary>
+    internal static readonly int[] FontCodepoints =
+        Enumerable.Range(32, 224).Concat(new[] { 0x2022, 0x2013, 0x2014, 0x2026, 0x2190, 0x2192, 0x2605, 0x2713 }).ToArray();
+
     public Renderer(string contentRoot) : this(contentRoot, new RaylibGpu()) { }
 
     public Renderer(string contentRoot, IGpu gpu)
     {
         _contentRoot = contentRoot;
         _gpu = gpu;
-        var fontPath = Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "Quicksand-Bold.ttf");
+        var fontPath = FontPath;
         if (File.Exists(fontPath))
         {
-            // Latin-1 plus a few symbols; glyphs are rendered big and filtered down.
-            var codepoints = Enumerable.Range(32, 224).Concat(new[] { 0x2022, 0x2013, 0x2014, 0x2026, 0x2190, 0x2192, 0x2605, 0x2713 }).ToArray();
-            _font = _gpu.LoadFontEx(fontPath, 96, codepoints);
+            _font = _gpu.LoadFontEx(fontPath, FontBaseSize, FontCodepoints);
             _gpu.GenTextureMipmaps(ref _font.Texture);
             _gpu.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
             _fontLoaded = true;
@@ -256,8 +261,8 @@ public sealed partial class Renderer : IDisposable
         // Glyphs are drawn y-down, so flip once more around the anchor.
         using (Under(Matrix4x4.CreateScale(1, -1, 1) * Matrix4x4.CreateTranslation(at.X, at.Y, 0)))
         {
-            float spacing = size * 0.02f;
-            float lineHeight = size * 1.15f;
+            float spacing = TextWrap.Spacing(size);
+            float lineHeight = TextWrap.LineHeight(size);
             int count = layout.Lines.Length;
             float top = -lineHeight * count / 2f;
             for (int i = 0; i < count; i++)

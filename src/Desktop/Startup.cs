@@ -3,9 +3,9 @@ using Engine;
 namespace Desktop;
 
 /// <summary>
-/// What the host sets up before it opens the window, in this order: the log (file and standard error),
-/// then the world with its preference store, the game's components, the platform services and the
-/// memory grading. The log comes first because the store's load already has things to say. Nothing
+/// What the host sets up before it opens the window, in this order: the log (the file, and standard
+/// error for warnings and errors), then the world with its preference store, the game's components,
+/// the platform services and the memory grading. The log comes first because the store's load already has things to say. Nothing
 /// here needs a window, and nothing here stops the start: a data folder that can't be written leaves
 /// the game without a log file and without saves, and says so on standard error.
 /// </summary>
@@ -88,13 +88,17 @@ public sealed class Startup : IDisposable
         }
     }
 
+    /// <summary>
+    /// Warnings and errors go to standard error and the log file; information only to the file, or to
+    /// standard error when there is no file, so that nothing logged is lost.
+    /// </summary>
     void Write(LogLevel level, string message)
     {
         var line = level switch { LogLevel.Warning => "warning: " + message, LogLevel.Error => "error: " + message, _ => message };
         // Services log from their own threads too.
         lock (_gate)
         {
-            _err.WriteLine(line);
+            if (level != LogLevel.Info || _logFile is null || _closed) _err.WriteLine(line);
             WriteFile(line);
         }
     }

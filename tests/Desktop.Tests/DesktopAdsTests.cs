@@ -77,11 +77,69 @@ public class DesktopAdsTests
         Assert.True(o.Body.Contains(o.CloseButton.Center));
         Assert.True(o.CloseButton.Y + o.CloseButton.Height <= PointerInput.ScreenHeight);
         o.ClickBody();
-        h.Run(3f); // an interstitial ends its countdown but waits to be closed
+        h.Run(1f);
         Assert.True(o.IsOpen);
         o.Close();
         h.Step();
         Assert.Equal(new[] { "impression", "clicked", "closed" }, events);
+    }
+
+    [Theory]
+    [InlineData(AdKind.Interstitial)]
+    [InlineData(AdKind.AppOpen)]
+    public void A_placeholder_that_grants_nothing_closes_by_itself_when_its_short_countdown_ends(AdKind kind)
+    {
+        var (h, ads) = Fixture.WithDesktopAds();
+        using var _ = h;
+        FullScreenAd Load() => kind == AdKind.AppOpen
+            ? Fixture.LoadAd<AppOpenAd>(h, done => ads.LoadAppOpen("live-app-open", new AdRequest(), done))
+            : Fixture.LoadAd<InterstitialAd>(h, done => ads.LoadInterstitial("live-interstitial", new AdRequest(), done));
+        int closes = 0;
+        var ad = Load();
+        ad.Closed += () => MainThread.Post(() => closes++);
+        ShowAd(ad);
+        h.Step();
+        Assert.True(ads.Overlay.IsOpen);
+        Assert.True(h.GamePaused);
+
+        h.Run(1.8f);
+        Assert.True(ads.Overlay.IsOpen);
+        h.Run(0.3f); // the fixture gives both 2 s of real time
+        Assert.False(ads.Overlay.IsOpen);
+        Assert.False(h.GamePaused);
+        ads.Overlay.Close(); // a late click on the close button finds nothing to close
+        h.Run(3f);
+        Assert.Equal(1, closes);
+
+        // The next one opens and closes the same way.
+        var next = Load();
+        next.Closed += () => MainThread.Post(() => closes++);
+        ShowAd(next);
+        h.Run(2.5f);
+        Assert.False(ads.Overlay.IsOpen);
+        Assert.Equal(2, closes);
+    }
+
+    [Fact]
+    public void A_placeholder_can_be_closed_in_the_frame_after_it_opens()
+    {
+        var (h, ads) = Fixture.WithDesktopAds();
+        using var _ = h;
+        var ad = Fixture.LoadAd<InterstitialAd>(h, done => ads.LoadInterstitial("live-interstitial", new AdRequest(), done));
+        ad.Show();
+        var router = new PointerRouter();
+        var view = Viewport.Of(540, 960);
+        var close = ads.Overlay.CloseButton.Center;
+        var window = new System.Numerics.Vector2(close.X * view.Scale + view.Offset.X, (PointerInput.ScreenHeight - close.Y) * view.Scale + view.Offset.Y);
+        router.Frame(view, [new ButtonEvent(true, window), new ButtonEvent(false, window)], window, ads, h.World.System<PointerInput>());
+        h.Step();
+        Assert.False(ads.Overlay.IsOpen);
+    }
+
+    static void ShowAd(FullScreenAd ad)
+    {
+        if (ad is AppOpenAd a) a.Show();
+        else ((InterstitialAd)ad).Show();
     }
 
     [Fact]

@@ -25,7 +25,7 @@ static class Fixture
     {
         var h = Harness();
         h.Load("Empty");
-        var settings = new AdsSettings { FillRate = fillRate, LatencySeconds = 0, RewardedSeconds = rewardedSeconds, InterstitialSeconds = 2 };
+        var settings = new AdsSettings { FillRate = fillRate, LatencySeconds = 0, RewardedSeconds = rewardedSeconds, InterstitialSeconds = 2, AppOpenSeconds = 2 };
         settings.TestUnits.Rewarded = "test-rewarded";
         var ads = new DesktopAds(settings, seed: 7);
         Platform.Ads = ads;

@@ -27,6 +27,40 @@ public class StartupTests
     }
 
     [Fact]
+    public void Standard_error_carries_warnings_and_errors_while_information_goes_to_the_log_file_only()
+    {
+        var dir = Fixture.TempDir("startup");
+        var stderr = new StringWriter();
+        using (var start = Startup.Open(dir, new StringWriter(), stderr))
+        {
+            Log.Info("inside setVib");
+            Log.Warning("a warning");
+            Log.Error("an error");
+        }
+        var logged = File.ReadAllText(Path.Combine(dir, "logs", "game.log"));
+        foreach (var line in new[] { "RAM Level: ", "inside setVib", "warning: a warning", "error: an error" })
+            Assert.Contains(line, logged);
+        var err = stderr.ToString();
+        Assert.DoesNotContain("RAM Level", err);
+        Assert.DoesNotContain("inside setVib", err);
+        Assert.Contains("warning: a warning", err);
+        Assert.Contains("error: an error", err);
+    }
+
+    [Fact]
+    public void Without_a_log_file_information_goes_to_standard_error_so_nothing_is_lost()
+    {
+        var dir = Fixture.TempDir("startup");
+        File.WriteAllText(Path.Combine(dir, "logs"), "a file where the logs folder goes");
+        var stderr = new StringWriter();
+        using (Startup.Open(dir, new StringWriter(), stderr)) Log.Info("inside setVib");
+        var err = stderr.ToString();
+        Assert.Contains("warning: no log file in", err);
+        Assert.Contains("RAM Level: ", err);
+        Assert.Contains("inside setVib", err);
+    }
+
+    [Fact]
     public void The_window_library_hook_is_found_in_the_raylib_we_ship()
     {
         // The symbols MouseButtons needs; should a raylib upgrade strip them, clicks fall back to once a frame.

@@ -5,9 +5,10 @@ namespace Desktop;
 /// <summary>
 /// The advertising stand-in a player sees. Loads succeed after the configured latency, as often as the
 /// fill rate says. A full-screen advertisement is an overlay that the desktop host draws and routes the
-/// mouse to (<see cref="Overlay"/>): a placeholder with a countdown on real time and a close button.
-/// A rewarded advertisement grants its reward when its countdown ends; closed earlier, it grants nothing.
-/// Banners are placeholder bars at their positions.
+/// mouse to (<see cref="Overlay"/>): a placeholder with a countdown on real time and a close button
+/// that works from its first frame. One that grants nothing (interstitial, app-open) closes by itself
+/// when its short countdown ends; a rewarded one grants its reward when its countdown ends and then
+/// waits to be closed; closed earlier, it grants nothing. Banners are placeholder bars at their positions.
 /// </summary>
 public sealed class DesktopAds : AdsService
 {
@@ -41,7 +42,9 @@ public sealed class DesktopAds : AdsService
     {
         if (Open is not { } open || open.SecondsLeft <= 0) return;
         open.SecondsLeft = Math.Max(0, open.SecondsLeft - realDelta);
-        if (open.SecondsLeft <= 0 && open.Ad is RewardedAd) EarnReward();
+        if (open.SecondsLeft > 0) return;
+        if (open.Ad is RewardedAd) EarnReward();
+        else CloseOpen();
     }
 
     /// <summary>The host-facing view of the open full-screen advertisement. Main thread only.</summary>

@@ -12,12 +12,31 @@ public sealed class BoundCall
     public bool HasArgument { get; init; }
     public bool Dynamic { get; init; }
 
+    // A call without an argument goes through a delegate made once, so events raised every frame cost no garbage.
+    Action? _plain;
+    bool _plainTried;
+
     internal void Invoke(object? eventValue)
     {
         if (!Target.Exists()) return;
+        if (!Dynamic && !HasArgument && Plain() is { } call)
+        {
+            try { call(); }
+            catch (Exception e) { Log.Exception(e, $"{Describe()}"); }
+            return;
+        }
         object?[]? args = Dynamic ? new[] { eventValue } : HasArgument ? new[] { Argument } : null;
         try { Method.Invoke(Target, args); }
         catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e, $"{Describe()}"); }
+    }
+
+    Action? Plain()
+    {
+        if (_plainTried) return _plain;
+        _plainTried = true;
+        if (!Method.IsStatic && Method.ReturnType == typeof(void) && Method.GetParameters().Length == 0)
+            _plain = (Action)Delegate.CreateDelegate(typeof(Action), Target, Method);
+        return _plain;
     }
 
     internal BoundCall Remap(Func<EngineObject, EngineObject> map) => new()
@@ -31,57 +50,98 @@ public sealed class BoundCall
 
 /// <summary>
 /// An event list: calls bound in scene data plus listeners added in code.
-/// Bound calls run first, in their order, then listeners in the order they were added.
+/// Bound calls run first, in their order, then listeners in the order they were added. An invoke
+/// runs the lists as they were when it began: a listener added or removed by a handler counts from
+/// the next invoke. The lists are copied only after they change, so raising an event every frame
+/// costs no garbage.
 /// </summary>
 public class SceneEvent
 {
     internal readonly List<BoundCall> Bound = new();
     readonly List<Action> _listeners = new();
+    BoundCall[]? _bound;
+    Action[]? _listening;
 
     public IReadOnlyList<BoundCall> BoundCalls => Bound;
     public int ListenerCount => _listeners.Count;
 
-    public void AddListener(Action a) => _listeners.Add(a);
-    public void RemoveListener(Action a) => _listeners.Remove(a);
-    public void RemoveAllListeners() => _listeners.Clear();
+    public void AddListener(Action a)
+    {
+        _listeners.Add(a);
+        _listening = null;
+    }
+
+    public void RemoveListener(Action a)
+    {
+        if (_listeners.Remove(a)) _listening = null;
+    }
+
+    public void RemoveAllListeners()
+    {
+        _listeners.Clear();
+        _listening = null;
+    }
 
     public void Invoke()
     {
-        foreach (var c in Bound.ToArray()) c.Invoke(null);
-        foreach (var l in _listeners.ToArray())
+        foreach (var c in _bound ??= Bound.ToArray()) c.Invoke(null);
+        foreach (var l in _listening ??= _listeners.ToArray())
         {
             try { l(); }
             catch (Exception e) { Log.Exception(e, "event listener"); }
         }
     }
 
-    internal void AddBound(BoundCall c) => Bound.Add(c);
+    internal void AddBound(BoundCall c)
+    {
+        Bound.Add(c);
+        _bound = null;
+    }
 }
 
-/// <summary>An event list that carries a value; bound calls without an argument receive it.</summary>
+/// <summary>An event list that carries a value; bound calls without an argument receive it. Invoked as <see cref="SceneEvent"/> is.</summary>
 public class SceneEvent<T>
 {
     internal readonly List<BoundCall> Bound = new();
     readonly List<Action<T>> _listeners = new();
+    BoundCall[]? _bound;
+    Action<T>[]? _listening;
 
     public IReadOnlyList<BoundCall> BoundCalls => Bound;
     public int ListenerCount => _listeners.Count;
 
-    public void AddListener(Action<T> a) => _listeners.Add(a);
-    public void RemoveListener(Action<T> a) => _listeners.Remove(a);
-    public void RemoveAllListeners() => _listeners.Clear();
+    public void AddListener(Action<T> a)
+    {
+        _listeners.Add(a);
+        _listening = null;
+    }
+
+    public void RemoveListener(Action<T> a)
+    {
+        if (_listeners.Remove(a)) _listening = null;
+    }
+
+    public void RemoveAllListeners()
+    {
+        _listeners.Clear();
+        _listening = null;
+    }
 
     public void Invoke(T value)
     {
-        foreach (var c in Bound.ToArray()) c.Invoke(value);
-        foreach (var l in _listeners.ToArray())
+        foreach (var c in _bound ??= Bound.ToArray()) c.Invoke(value);
+        foreach (var l in _listening ??= _listeners.ToArray())
         {
             try { l(value); }
             catch (Exception e) { Log.Exception(e, "event listener"); }
         }
     }
 
-    internal void AddBound(BoundCall c) => Bound.Add(c);
+    internal void AddBound(BoundCall c)
+    {
+        Bound.Add(c);
+        _bound = null;
+    }
 }
 
 /// <summary>Calls a method by name, with no argument, on every behaviour of an object that has it.</summary>

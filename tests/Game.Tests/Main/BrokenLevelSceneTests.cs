@@ -8,6 +8,10 @@ public class BrokenLevelSceneTests
     /// <summary>The level, a piece of its scene file, what it becomes, the object named and the problem said.</summary>
     public static TheoryData<int, string, string, string, string> Breaks => new()
     {
+        { 4, "          Stars: Level/Level6Parent/WindowStars\n", "", "Level: Level6_Controller", "Stars must be set" },
+        { 4, "                      PaintImage: ./Body/PaintImage\n", "", "Level/NextStage/DoorBrown/Door: LevelZombieFind", "PaintImage must be set" },
+        { 4, "                  DoorBrown: Level/NextStage/DoorBrown\n", "", "Level/NextStage/CameraSpot: L6_CameraTrig", "rejected its data: DoorBrown must be set" },
+        { 5, "          GirlStand: GirlStand\n", "", "Level: PyramidController", "GirlStand must be set" },
         { 14, "          Text: Level/Text\n", "", "Level", "Text must be set" },
         { 14, "Pizzas: [Level/Pizza2, ", "Pizzas: [", "Level", "Pizzas needs the 7 pizzas after the first" },
         { 15, "          ClimbAnim: Level\n", "          ClimbAnim: Level/Sitter\n", "Level", "ClimbAnim must sit on the controller's object" },
@@ -20,8 +24,8 @@ public class BrokenLevelSceneTests
     [MemberData(nameof(Breaks))]
     public void Is_refused_with_its_file_object_and_problem(int level, string piece, string becomes, string objectPath, string problem)
     {
-        string scene = $"Level{level}";
-        string file = $"packs/main/level{level}/{scene}.scene.yaml";
+        string scene = $"Level{level:00}";
+        string file = $"packs/main/level{level:00}/{scene}.scene.yaml";
         string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", file));
         Assert.Contains(piece, text);
         text = text.Replace(piece, becomes);

@@ -86,6 +86,8 @@ public class LevelFrameTests
         { Data("{ level: 1, next: Level02 }"), "unlocks must name the next level's unlock id" },
         { Data("{ level: 1, next: Level02, unlocks: Main02, length: -5 }"), "length must be 0 (no countdown) or a number of seconds, not -5" },
         { Data("{ level: 1, next: Level02, unlocks: Main02, pulse: [~] }"), "pulse[0] is empty" },
+        { Data("{ level: 1, next: Level02, unlocks: Main02, ambience: Snoring }"), "ambience must name a sound id of ToolsSound, not 'Snoring'" },
+        { Data("{ level: 1, next: Level02, unlocks: Main02, ambience: 62 }"), "not '62'" },
     };
 
     [Theory]
@@ -118,6 +120,22 @@ public class LevelFrameTests
         var error = Assert.Single(p.H.Errors);
         Assert.Contains("Silent (MainHint) in scene 'MainProbe'", error);
         Assert.Contains("says nothing", error);
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void A_levels_ambience_plays_on_loop_channel_0_from_its_start_unless_sound_is_off(int sound, bool heard)
+    {
+        using var p = new Probe(Data("{ level: 9, next: Level10, unlocks: Main10, ambience: Sleeping }"));
+        p.H.Prefs.SetInt("Sound", sound);
+        p.H.Load("MainProbe").Step(3);
+        var loop = p.H.Get<AudioSource>("MainLevel/SoundManagerDorv/Loop");
+        Assert.Equal(heard, loop.isPlaying);
+        Assert.Equal(heard ? 1 : 0, p.H.CountPlayed("Tools.Sleeping"));
+        SoundManagerDorv.Instance!.StopLoopAudioSource();
+        Assert.False(loop.isPlaying);
+        Assert.Empty(p.H.Errors);
     }
 
     [Fact]

@@ -35,4 +35,11 @@ public static class MainPlay
         foreach (var act in solution.Acts) h.Play(act);
         return h;
     }
+
+    /// <summary>Plays a solution's first acts only, to reach a point of the level the way the player does.</summary>
+    public static GameHarness PlayFirst(this GameHarness h, Solution solution, int acts)
+    {
+        foreach (var act in solution.Acts.Take(acts)) h.Play(act);
+        return h;
+    }
 }

@@ -10,6 +10,45 @@ public class Level2Tests
 
     static SceneObject NextGirl(QmzFixture fx) => fx.H.Items("Cry Girl").First();
 
+    static readonly string[] Placed =
+    [
+        "Level/Seesaw/Plank/Left Girl", "Level/Seesaw/Plank/Right Girl", "Level/Girls/Swing Girl", "Level/Girls/Slide Girl",
+        "Level/Girls/Sandbox Girl", "Level/Girls/Kite Girl", "Level/Girls/Bus Girl", "Level/Girls/Ball Girl",
+        "Level/Girls/Tab Girl", "Level/Girls/Bench Girl",
+    ];
+
+    [Fact]
+    public void Ten_different_girls_each_cheer_up_at_the_spot_she_is_brought_to_and_none_overlaps_another()
+    {
+        using var fx = new QmzFixture(Scene);
+        var h = fx.H;
+        var looks = h.Items("Cry Girl").Select(g => g.GetComponent<Image>()!.sprite!.Name).ToList();
+        Assert.Equal(10, looks.Distinct().Count());
+
+        // Brought in the reverse order of the tray, so no girl's looks match her spot's by chance.
+        var moves = Solutions.Level2.Moves;
+        var girls = h.Items("Cry Girl");
+        for (int k = 0; k < moves.Length; k++)
+        {
+            var girl = girls[girls.Count - 1 - k];
+            var brought = girl.GetComponent<Image>()!.sprite;
+            h.DropOn(girl, moves[k].Target).Run(moves[k].Then);
+            var spot = h.Get<Level2Collision_QMZ>(moves[k].Target);
+            Assert.Same(brought, spot.DependentObject!.GetComponent<Image>()!.sprite);
+        }
+        Assert.Equal(10, fx.Holder.startCounter);
+
+        // Through a whole swing of the seesaw.
+        for (int t = 0; t < 10; t++)
+        {
+            var boxes = Placed.Select(p => (p, QmzPlay.ScreenBox(h.Find(p)))).ToList();
+            for (int a = 0; a < boxes.Count; a++)
+                for (int b = a + 1; b < boxes.Count; b++)
+                    Assert.False(QmzPlay.Overlap(boxes[a].Item2, boxes[b].Item2), $"{boxes[a].p} overlaps {boxes[b].p}");
+            h.Run(0.2f);
+        }
+    }
+
     [Fact]
     public void Placing_all_ten_girls_wins_and_the_boy_stays_happy()
     {

@@ -46,6 +46,41 @@ public class Level3Tests
     }
 
     [Fact]
+    public void Every_guard_slides_wholly_out_of_view_and_the_police_end_beside_the_seated_girl()
+    {
+        using var fx = new QmzFixture(Scene);
+        var h = fx.H;
+        GuardAll(fx);
+        for (int n = 1; n <= 6; n++)
+            Assert.False(QmzPlay.OnScreen(QmzPlay.ScreenBox(h.Find($"Level/Guards/Guard {n}"))), $"guard {n} is still in view");
+
+        h.Run(3f);
+        h.Play(Solutions.Level3.Moves[^1]);
+        Assert.True(h.Find("Level/Killer Girl Sit").ActiveSelf);
+        var police = QmzPlay.ScreenBox(h.Find("Level/Police"));
+        Assert.True(QmzPlay.OnScreen(police));
+        Assert.False(QmzPlay.Overlap(police, QmzPlay.ScreenBox(h.Find("Level/Killer Girl Sit"))));
+        Assert.False(QmzPlay.Overlap(police, QmzPlay.ScreenBox(h.Find("Level/Easy Mom"))));
+    }
+
+    [Fact]
+    public void The_tray_items_stand_apart_each_in_a_box_of_its_pictures_shape()
+    {
+        using var fx = new QmzFixture(Scene);
+        var items = fx.H.Find("Level/Tray").Transform.Children.Select(t => t.Object).ToList();
+        Assert.Equal(7, items.Count);
+        for (int a = 0; a < items.Count; a++)
+        {
+            for (int b = a + 1; b < items.Count; b++)
+                Assert.False(QmzPlay.Overlap(QmzPlay.ScreenBox(items[a]), QmzPlay.ScreenBox(items[b])), $"{items[a].Name} overlaps {items[b].Name}");
+            // Unstretched: the box has the picture's proportions.
+            var image = items[a].GetComponent<Image>()!;
+            float box = items[a].Rect!.Size.X / items[a].Rect!.Size.Y, picture = image.sprite!.Size.X / image.sprite.Size.Y;
+            Assert.True(Math.Abs(box - picture) < 0.05f, $"{items[a].Name}: box {box:0.00}, picture {picture:0.00}");
+        }
+    }
+
+    [Fact]
     public void The_next_spot_opens_at_the_end_of_the_slide_not_before()
     {
         using var fx = new QmzFixture(Scene);

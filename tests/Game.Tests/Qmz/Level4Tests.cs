@@ -73,6 +73,20 @@ public class Level4Tests
     }
 
     [Fact]
+    public void The_complete_panel_waits_until_the_bike_has_ridden_out_of_view()
+    {
+        using var fx = new QmzFixture(Scene);
+        var h = fx.H;
+        h.Play(Solutions.Level4 with { After = 0 });
+        h.RunUntil(() => fx.Holder.startCounter == 10, maxSeconds: 6f);
+        var bike = h.Find("Level/Scroller/Getaway/Bike Body");
+        var rider = h.Find("Level/Scroller/Getaway/Bike Body/Rober Sit");
+        h.RunUntil(() => h.CompleteOpen(), maxSeconds: 6f);
+        Assert.False(QmzPlay.OnScreen(QmzPlay.ScreenBox(bike)), "the panel opened over the ride-off");
+        Assert.False(QmzPlay.OnScreen(QmzPlay.ScreenBox(rider)));
+    }
+
+    [Fact]
     public void An_untagged_thing_counts_nothing_but_says_its_line_and_drops_its_hint()
     {
         using var fx = Started();

@@ -73,6 +73,7 @@ public class LevelFrameTests
     {
         { "{ target: 0 }", "target must be at least 1" },
         { "{ target: 2, length: 0 }", "length must be a positive" },
+        { "{ target: 2, panelDelay: -1 }", "panelDelay must be 0 or more" },
         { "{ target: 2, steps: [{ hint: \"Do it\" }] }", "steps[0] needs a marker" },
         { "{ target: 2, steps: [{ marker: Tap }] }", "steps[0] ('Tap') needs a hint text" },
     };

@@ -37,7 +37,8 @@ public class NavigationTests
         var pulse = ScaleYoyo_QMZ.instance!.scaleTween!;
         f.H.ClearSounds();
 
-        f.H.Click($"{CompletePanel}/NextButton").Step(3);
+        f.Panels.Next(); // the button itself is hidden there
+        f.H.Step(3);
         Assert.Equal("QMZ_Level5", f.H.ActiveScene);
         Assert.Null(f.H.World.Scenes.PendingLoad);
         Assert.True(pulse.IsActive);
@@ -74,7 +75,7 @@ public class NavigationTests
         using var f = new QmzFixture("QMZ_Level5", ads: true, endListAtScene: true);
         f.Holder.levelName = "QMZ_PackDone";
         f.TimeUp();
-        f.H.Click($"{TimeUpPanel}/SkipButton");
+        f.Panels.Skip(); // the button itself is hidden there
         f.WatchAd();
         f.H.Step(3);
 
@@ -82,6 +83,36 @@ public class NavigationTests
         Assert.Equal(1, f.H.Prefs.GetInt("QMZ_PackDone"));
         Assert.Equal("QMZ_Level5", f.H.ActiveScene);
         Assert.Null(f.H.World.Scenes.PendingLoad);
+    }
+
+    [Theory]
+    [InlineData("QMZ_Level2", true)]
+    [InlineData("QMZ_Level4", true)]
+    [InlineData("QMZ_Level5", false)]
+    public void Only_a_level_with_one_after_it_shows_next_and_skip_on_its_panels(string scene, bool shown)
+    {
+        using var f = new QmzFixture(scene);
+        f.Complete();
+        Assert.Equal(shown, f.H.Find($"{CompletePanel}/NextButton").ActiveInHierarchy);
+        Assert.True(f.H.Find($"{CompletePanel}/ReplayButton").ActiveInHierarchy);
+        Assert.True(f.H.Find($"{CompletePanel}/HomeButton").ActiveInHierarchy);
+        Assert.Equal(shown, f.H.Find($"{TimeUpPanel}/SkipButton").ActiveSelf);
+        Assert.True(f.H.Find($"{TimeUpPanel}/ExtraTimeButton").ActiveSelf);
+    }
+
+    [Fact]
+    public void Home_on_the_last_levels_panels_goes_back_to_the_select_screen()
+    {
+        using var f = new QmzFixture("QMZ_Level5");
+        f.Complete();
+        f.H.Click($"{CompletePanel}/HomeButton");
+        f.H.RunUntilScene("Selection_QMZ", 8f);
+
+        f.H.Load("QMZ_Level5").Step();
+        f.TimeUp();
+        f.H.Click($"{TimeUpPanel}/HomeButton");
+        f.H.RunUntilScene("Selection_QMZ", 8f);
+        Assert.Empty(f.H.Errors);
     }
 
     [Fact]

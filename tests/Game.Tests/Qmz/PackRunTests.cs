@@ -47,11 +47,10 @@ public class PackRunTests
             if (solution != Solutions.All[^1]) h.Click("QMZ_Level/Canvas/CompleteBackdrop/CompletePanel/NextButton");
         }
 
-        // The last level's next loads nothing: its complete panel stays.
-        h.Click("QMZ_Level/Canvas/CompleteBackdrop/CompletePanel/NextButton");
-        h.Run(2f);
-        Assert.Equal("QMZ_Level5", h.ActiveScene);
-        Assert.True(h.CompleteOpen());
+        // The last level's panel offers no next; its home goes back to the select screen.
+        Assert.False(h.Find("QMZ_Level/Canvas/CompleteBackdrop/CompletePanel/NextButton").ActiveInHierarchy);
+        h.Click("QMZ_Level/Canvas/CompleteBackdrop/CompletePanel/HomeButton");
+        h.RunUntilScene("Selection_QMZ", 10f);
         Assert.Empty(h.Errors);
     }
 }

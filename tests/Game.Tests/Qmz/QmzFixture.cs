@@ -58,7 +58,7 @@ sealed class QmzFixture : IDisposable
     public void Complete()
     {
         while (Holder.startCounter < Holder.targetCounter) Holder.Progress();
-        H.Run(1.4f);
+        H.Run(Holder.completeDelay + 0.4f);
     }
 
     public SceneObject Ui(string path) => H.Find($"{Frame}/Canvas/{path}");

@@ -14,6 +14,23 @@ static class QmzPlay
 
     public static Vector2 Centre(SceneObject o) => o.Rect!.ScreenCentre() ?? throw new InvalidOperationException($"{o.Name} is not on screen");
 
+    /// <summary>Where an interface item is on the screen (canvas pixels, y up): its lower-left and upper-right corners.</summary>
+    public static (Vector2 Min, Vector2 Max) ScreenBox(SceneObject o)
+    {
+        InterfaceRoot.LayoutAll();
+        var camera = Camera.Main!;
+        var corners = o.Rect!.WorldCorners().Select(c => camera.WorldToScreenPoint(new Vector3(c, 0))).ToArray();
+        return (corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
+    }
+
+    /// <summary>Whether two screen boxes share more than their edges.</summary>
+    public static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X - 0.5f && b.Min.X < a.Max.X - 0.5f && a.Min.Y < b.Max.Y - 0.5f && b.Min.Y < a.Max.Y - 0.5f;
+
+    /// <summary>Whether a screen box shows any part of itself on the 1080 x 1920 screen.</summary>
+    public static bool OnScreen((Vector2 Min, Vector2 Max) box) =>
+        Overlap(box, (Vector2.Zero, new Vector2(PointerInput.ScreenWidth, PointerInput.ScreenHeight)));
+
     /// <summary>The draggable items of the scene that are still shown, in scene order.</summary>
     public static List<SceneObject> Items(this GameHarness h, string? name = null) =>
         World.FindAll<Drag_QMZ>().Select(d => d.Object).Where(o => o.ActiveInHierarchy && (name is null || o.Name == name)).ToList();

@@ -27,6 +27,49 @@ public class DailyRewardTests
         Assert.Equal("DailyCardOpen", f.DayItem(day).Background!.sprite!.Name.Replace("Wide", ""));
     }
 
+    /// <summary>Whether a day looks like the one to press now: the bright card, the mark with its ribbon, the glow.</summary>
+    static void AssertInviting(ShellFixture f, int day, bool inviting)
+    {
+        var item = f.DayItem(day);
+        Assert.True(inviting == item.OpenMark.ActiveSelf, $"day {day}: mark shown {item.OpenMark.ActiveSelf}");
+        Assert.True(inviting == item.rays!.ActiveSelf, $"day {day}: glow shown {item.rays.ActiveSelf}");
+        Assert.Equal(inviting ? "DailyCardOpen" : "DailyCard", item.Background!.sprite!.Name.Replace("Wide", ""));
+        if (inviting) Assert.Equal("Claim!", f.H.Get<Engine.TextLabel>($"{ShellFixture.Day(day)}/OpenMark/DailyClaimRibbon/Text").text);
+    }
+
+    [Fact]
+    public void Only_the_day_that_can_be_claimed_now_looks_open_and_during_the_wait_none_does()
+    {
+        using var f = new ShellFixture();
+        f.SpawnDailyReward();
+        for (int n = 1; n <= 7; n++) AssertInviting(f, n, n == 1);
+
+        f.H.Click(ShellFixture.Day(1));
+        for (int i = 0; i < 3; i++)
+        {
+            // The next day, not yet open, looks like the others; the claimed one keeps only its tick.
+            for (int n = 1; n <= 7; n++) AssertInviting(f, n, false);
+            Assert.True(f.DayItem(1).Tick.ActiveSelf);
+            f.Wait(TimeSpan.FromHours(7));
+        }
+        f.Wait(TimeSpan.FromHours(3));
+        for (int n = 1; n <= 7; n++) AssertInviting(f, n, n == 2);
+    }
+
+    [Fact]
+    public void A_day_still_waiting_when_the_scene_opens_does_not_look_open_and_the_status_line_is_no_button()
+    {
+        using var f = new ShellFixture();
+        Store(f.H, streak: 6, TimeSpan.FromHours(2));
+        f.SpawnDailyReward();
+        for (int n = 1; n <= 7; n++) AssertInviting(f, n, false);
+        Assert.Equal("22:00:00", f.Status);
+
+        var status = f.H.Find("Canvas/DailyReward/PopupReward/Window/Timer");
+        Assert.Empty(status.GetComponentsInChildren<Engine.Button>(true));
+        Assert.DoesNotContain(status.GetComponentsInChildren<Engine.Graphic>(true), g => g.hitTarget);
+    }
+
     [Fact]
     public void First_start_opens_day_one_and_a_claim_pays_at_once_and_survives_a_restart()
     {

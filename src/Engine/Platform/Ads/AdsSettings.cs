@@ -18,9 +18,9 @@ public sealed class AdsSettings
     /// <summary>Share of loads that bring an advertisement (0..1); the rest report no fill.</summary>
     public double FillRate = 1;
     public double LatencySeconds = 0.5;
-    public double RewardedSeconds = 5;
-    public double InterstitialSeconds = 5;
-    public double AppOpenSeconds = 3;
+    public double RewardedSeconds = 3;
+    public double InterstitialSeconds = 1;
+    public double AppOpenSeconds = 1;
     public AdUnits Units = new();
     public AdUnits TestUnits = new();
 

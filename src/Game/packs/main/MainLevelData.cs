@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine;
+using Game.Shell;
 
 namespace Game.Packs.Main;
 
@@ -58,6 +59,11 @@ public sealed class MainLevelData : Behaviour
     public HintSource hints = HintSource.Markers;
     /// <summary>Seconds the level's own win popup takes to grow; 0 shows it at full size at once.</summary>
     public float winPopupGrowth = 1.2f;
+    /// <summary>The sound id that loop channel 0 plays from the level's start (a <see cref="ToolsSound"/> name); empty for none.</summary>
+    public string ambience = "";
+
+    /// <summary>The <see cref="ambience"/> as its id, when the level has one.</summary>
+    [NotSceneField] public ToolsSound? Ambience;
 
     public const int Levels = 17;
 
@@ -70,6 +76,11 @@ public sealed class MainLevelData : Behaviour
         if (!(noHintGrowthOnPress > 0) || !(winPopupGrowth >= 0)) throw new InvalidOperationException("noHintGrowthOnPress must be above 0 and winPopupGrowth at least 0");
         for (int i = 0; i < pulse.Count; i++)
             if (pulse[i] is null) throw new InvalidOperationException($"pulse[{i}] is empty");
+        Ambience = null;
+        if (ambience.Length == 0) return;
+        if (!Enum.GetNames<ToolsSound>().Contains(ambience))
+            throw new InvalidOperationException($"ambience must name a sound id of ToolsSound, not '{ambience}'");
+        Ambience = Enum.Parse<ToolsSound>(ambience);
     }
 
     /// <summary>The level's analytics event: "level08_start", "level08_end".</summary>

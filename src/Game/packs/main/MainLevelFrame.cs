@@ -104,6 +104,7 @@ public sealed class MainLevelFrame : Behaviour, INeedServices
         if (Data is null) return;
         if (Ads is { } ads) ads.LogEvent(Data.EventName("start"));
         ShowCounter(Data.counter);
+        if (Data.Ambience is { } ambience) SoundManagerDorv.Instance!.PlayLoopSource(ambience);
     }
 
     static AdsManager? Ads => AdsManager.instance is { } a && a.Exists() ? a : null;

@@ -12,6 +12,7 @@ namespace Game.Packs.Qmz;
 ///         length: 90                 # seconds on the countdown (120 unless set)
 ///         unlocks: QMZ_Level2        # unlock id that a skip marks (none unless set)
 ///         caption: "Drip, drip!"     # the caption shown at the start
+///         panelDelay: 2              # seconds from the last step to the complete panel (1 unless set)
 ///         steps:                     # one hint entry each, in the order the steps are expected
 ///           - { marker: Roof, hint: "Drag a note onto the hole in the roof." }
 /// </code>
@@ -31,6 +32,7 @@ public sealed class LevelData_QMZ : Behaviour
     public float length = 120f;
     public string? unlocks;
     public string? caption;
+    public float panelDelay = 1f;
     public List<Step> steps = new();
 
     protected override void OnLoaded()
@@ -38,6 +40,7 @@ public sealed class LevelData_QMZ : Behaviour
         // The level completes when the count equals the target, so a target below 1 is never met.
         if (target < 1) throw new InvalidOperationException($"target must be at least 1, not {target}; the level could never be completed");
         if (!(length > 0)) throw new InvalidOperationException($"length must be a positive number of seconds, not {length}");
+        if (!(panelDelay >= 0)) throw new InvalidOperationException($"panelDelay must be 0 or more seconds, not {panelDelay}");
         for (int i = 0; i < steps.Count; i++)
         {
             if (steps[i] is null || string.IsNullOrEmpty(steps[i].marker)) throw new InvalidOperationException($"steps[{i}] needs a marker");
@@ -51,6 +54,7 @@ public sealed class LevelData_QMZ : Behaviour
             ?? throw new InvalidOperationException($"{Where} is not on a QMZ_Level frame: it has no LevelHolder_QMZ");
         holder.targetCounter = target;
         holder.levelName = unlocks;
+        holder.completeDelay = panelDelay;
         holder.MakeHints(steps.Select(s => (s.marker!, s.hint!)));
         if (caption is not null) holder.ActionText!.text = caption;
         var countdown = GetComponentInChildren<CountdownTimer_QMZ>(true)

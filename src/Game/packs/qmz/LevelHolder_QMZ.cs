@@ -30,6 +30,8 @@ public sealed class LevelHolder_QMZ : Behaviour, INeedServices
     public Sprite? LevelCompleteSprite;
     /// <summary>The unlock id that the panel's skip marks; null marks nothing.</summary>
     public string? levelName;
+    /// <summary>Seconds of real time from the last step to the complete panel: a level whose last step starts a scene to watch waits for it.</summary>
+    public float completeDelay = 1f;
     /// <summary>The frame's hint entry, copied once for each step of the level's data.</summary>
     public SceneObject? hintEntry;
     /// <summary>Where the hint entries go: the hint popup.</summary>
@@ -143,7 +145,7 @@ public sealed class LevelHolder_QMZ : Behaviour, INeedServices
 
     public void LevelCompleted()
     {
-        Tween.DelayedCall(1f, () =>
+        Tween.DelayedCall(completeDelay, () =>
         {
             UI_Panels_QMZ.instance!.LevelComplete();
             if (CaptionBox is { } box) Tween.Scale(box, 0f, 0.25f).SetEase(Ease.InOutBack).SetDelay(2f);

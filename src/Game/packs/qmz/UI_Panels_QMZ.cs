@@ -34,6 +34,8 @@ public sealed class UI_Panels_QMZ : Behaviour, INeedServices
     public SceneObject? RewardedIcon;
     /// <summary>The buttons switched off while the level ends.</summary>
     public Button[] AllButtons = Array.Empty<Button>();
+    /// <summary>The buttons that lead on to the next scene (next, skip): hidden where none follows.</summary>
+    public SceneObject[] NextSceneButtons = Array.Empty<SceneObject>();
 
     // The stage of the hint display that is running, if any.
     Tween? _hintDisplay;
@@ -59,6 +61,9 @@ public sealed class UI_Panels_QMZ : Behaviour, INeedServices
     {
         HintStat();
         EnableButton();
+        // The last level has nowhere to go on to: a next or a skip there would lead nowhere.
+        if (NextSceneName() is null)
+            foreach (var b in NextSceneButtons) b.OrNull()?.SetActive(false);
         if (HintPanel.Exists())
         {
             var panel = HintPanel;
@@ -234,14 +239,20 @@ public sealed class UI_Panels_QMZ : Behaviour, INeedServices
     /// </summary>
     internal static bool LoadNextScene(bool killTweens = false)
     {
-        var scenes = World.Current.Scenes;
-        int index = scenes.Active?.BuildIndex ?? -1;
-        if (index < 0 || index >= scenes.SceneCount - 1) return false;
-        var name = scenes.NameAt(index + 1)!;
+        if (NextSceneName() is not { } name) return false;
         Log.Info(name);
         if (killTweens) Tween.KillAll();
         Loading_QMZ.LoadingScene(name);
         return true;
+    }
+
+    /// <summary>The scene after the active one in the scene list, or null in the last one.</summary>
+    internal static string? NextSceneName()
+    {
+        var scenes = World.Current.Scenes;
+        int index = scenes.Active?.BuildIndex ?? -1;
+        if (index < 0 || index >= scenes.SceneCount - 1) return null;
+        return scenes.NameAt(index + 1);
     }
 
     public void Next()

@@ -144,7 +144,7 @@ public sealed class DailyReward : Behaviour, INeedServices
             checkList = true;
         }
         int streak = currentStreak;
-        for (int i = 0; i < rewardsPrefebs.Count; i++) rewardsPrefebs[i].SetRewardDate(i, streak);
+        for (int i = 0; i < rewardsPrefebs.Count; i++) rewardsPrefebs[i].SetRewardDate(i, streak, canClaimReward);
     }
 
     /// <summary>Arms the open day's claim button, only while a claim is open.</summary>

@@ -59,16 +59,20 @@ public sealed class RewardPref : Behaviour, INeedServices
         button.onClick.AddListener(_armed);
     }
 
-    public void SetRewardDate(int day, int currentStreak)
+    /// <summary>
+    /// Shows the day as it stands: only the day that can be claimed now (<paramref name="currentStreak"/>,
+    /// while <paramref name="claimable"/>) looks open, with its card, its mark and its glow; the next
+    /// day during the wait looks like any other, so that nothing invites a press that does nothing.
+    /// </summary>
+    public void SetRewardDate(int day, int currentStreak, bool claimable = true)
     {
         DayText!.text = string.Format("Day {0}", day + 1);
         bool open = day == currentStreak;
-        if (!open)
-        {
-            ClaimBtn!.interactable = false;
-            rays.OrNull()?.SetActive(false);
-        }
-        Background!.sprite = open ? CurrentStreakImage : DefaultImage;
+        if (!open) ClaimBtn!.interactable = false;
+        bool inviting = open && claimable;
+        rays.OrNull()?.SetActive(inviting);
+        OpenMark.SetActive(inviting);
+        Background!.sprite = inviting ? CurrentStreakImage : DefaultImage;
         Background.SetNativeSize();
     }
 

@@ -3,8 +3,8 @@ using Engine;
 namespace Game.Packs.Qmz;
 
 /// <summary>
-/// One spot of QMZ level 2. It takes one "Cry Girl" and shows its own girl there, happy; while one
-/// girl pops in, every spot ignores drops.
+/// One spot of QMZ level 2. It takes one "Cry Girl" and shows its girl there, happy, in the looks of
+/// the girl dropped; while one girl pops in, every spot ignores drops.
 /// </summary>
 public sealed class Level2Collision_QMZ : DropSpot_QMZ
 {
@@ -32,6 +32,9 @@ public sealed class Level2Collision_QMZ : DropSpot_QMZ
         if (!Object.ActiveInHierarchy) return;
         collisionConsumed = true;
         other.Object.SetActive(false);
+        // The girl who shows up happy at the spot is the one the player brought there.
+        if (other.Object.GetComponent<Image>() is { sprite: { } looks } && DependentObject.GetComponent<Image>() is { } picture)
+            picture.sprite = looks;
         var own = GetComponent<Collider>();
         if (own.Exists()) own.enabled = false;
 
