@@ -83,6 +83,27 @@ public class Level10Tests
     }
 
     [Fact]
+    public void At_a_tenth_of_the_speed_the_last_bite_is_ten_times_slower_and_the_win_still_follows_it_by_a_second_and_a_half()
+    {
+        using var f = Open();
+        foreach (var t in SingleSolutions.Level10Others.Concat(SingleSolutions.Level10Foods).SkipLast(1)) Feed(f, t);
+        f.H.TimeScale = 0.1f;
+        f.H.Drag($"{Root}/Cookie", Mouth).Step(2);
+        // The cookie shrinks for a second of the game's time, ten of real time; the popup waits 1.5 s of real time after.
+        f.H.Run(9.5f);
+        Assert.Equal(8, Level_11_Controller.Counter);
+        f.H.Run(0.8f);
+        Assert.Equal(9, Level_11_Controller.Counter);
+        Assert.True(f.Game.Decided);
+        f.H.Run(0.9f);
+        Assert.False(f.WinOpen);
+        f.H.Run(0.8f);
+        Assert.True(f.WinOpen);
+        Assert.False(f.LoseOpen);
+        Assert.Equal(11, GlobalValues.TotalLevelCompleted);
+    }
+
+    [Fact]
     public void Food_drops_its_hint_and_the_others_drop_none_the_soup_eaten_and_its_plate_sent_off()
     {
         using var f = Open();

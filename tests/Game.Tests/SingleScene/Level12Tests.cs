@@ -115,6 +115,26 @@ public class Level12Tests
         Assert.Contains(f.Game.New_Level_13_hints, e => e.Name == "Balloon Drag");
     }
 
+    [Theory]
+    // the result, and when its popup opens, in real seconds after the fourth boy, at a tenth of the speed:
+    // her falling asleep goes by the game's clock (1 s, ten real), the waits after it by the real one
+    [InlineData(true, 11f)]
+    [InlineData(false, 1f)]
+    public void At_a_tenth_of_the_speed_her_falling_asleep_slows_down_and_the_waits_do_not(bool won, float at)
+    {
+        using var f = Open();
+        Shut(f);
+        var things = won ? new[] { "Teddy", "Car", "Robot", "Balloon Drag" } : new[] { "Drum", "Teddy", "Car", "Robot" };
+        for (int i = 0; i < 3; i++) Give(f, things[i], i + 1);
+        f.H.TimeScale = 0.1f;
+        Give(f, things[3], 4);
+        f.H.Run(at - 0.3f);
+        Assert.False(f.WinOpen || f.LoseOpen);
+        f.H.Run(0.6f);
+        Assert.Equal(won, f.WinOpen);
+        Assert.Equal(!won, f.LoseOpen);
+    }
+
     [Fact]
     public void A_loss_on_its_way_is_not_turned_into_a_win_by_a_late_press_of_the_window()
     {
