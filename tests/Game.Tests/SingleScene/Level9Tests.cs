@@ -278,5 +278,9 @@ public class Level9Tests
         f.ThroughLoader();
         Assert.Equal(0, Level_10_C.CompleteCounter);
         Assert.Equal(7, f.Game.New_Level_10_hints.Count);
+        // The first play's drip went with it: one drip every 2 s, not two.
+        f.H.ClearSounds();
+        f.H.Run(5f);
+        Assert.InRange(f.H.CountPlayed("Single.Drip"), 2, 3);
     }
 }
