@@ -95,6 +95,7 @@ public sealed class Level_12_Controller : Behaviour, IGhostReturnListener, INeed
     public void Window_Click()
     {
         Game.PlaySound(6);
+        // A plain line: a step done is no error, and errors reach standard error.
         if (Game.DropHintOf(WindowClose)) Log.Info("Remove");
         WindowClose!.SetActive(false);
         if (BhootCome.Count > 0 && CanBeHit(BhootCome[0])) Kill(BhootCome[0], onStart: null, onGone: null);
