@@ -9,9 +9,9 @@ namespace Game.Tests.SingleScene;
 public static partial class SingleSolutions
 {
     /// <summary>The seven things to the player's hands, then the wait for the win.</summary>
-    public static readonly SingleSolution Level32 = new(32, Level10.Poses
+    public static readonly SingleSolution Level32 = new(32, Game.Packs.SingleScene.Level10.Poses
         .Select(p => (Act)new DragTo(Level32Tests.Thing(p.Name), Level32Tests.Hands))
-        .Append(new Wait(Level10.WinAfter + 0.5f)).ToArray());
+        .Append(new Wait(Game.Packs.SingleScene.Level10.WinAfter + 0.5f)).ToArray());
 }
 
 public class Level32Tests
