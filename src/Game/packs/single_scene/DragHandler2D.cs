@@ -1,50 +1,86 @@
 using System.Numerics;
 using Engine;
+using Game.Kit;
+using Game.Shell;
 
 namespace Game.Packs.SingleScene;
 
 /// <summary>
-/// The pack's offset drag: the object follows the pointer keeping the offset it was taken at, and is
-/// put back where it woke when let go. A level that takes the object switches the drag off while it
-/// is still carried, so the drag's end never comes and the object stays with its taker.
+/// The tidy room's drag (also used by level 9): a thing follows the pointer from where it was
+/// grabbed. Let go, the cat's food ("Cheese", "Chicken") stays where it is, so the cat can take it;
+/// a piece of garbage over the basket flies into it and is counted; anything else goes back to
+/// where it woke. Only garbage goes into the basket: another thing let go while a piece is still
+/// on its way in goes back, so nothing the room needs is lost in the basket.
 /// </summary>
-public sealed class DragHandler2D : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class DragHandler2D : OffsetDrag, INeedServices
 {
-    /// <summary>Depth of the main camera's fallback point when the object is not an interface item.</summary>
-    const float FallbackDepth = 10f;
+    public const int Garbage = 7;
 
-    /// <summary>Object position minus the pointer's world point, taken when the drag begins.</summary>
-    [NotSceneField] public Vector3 offset;
-    /// <summary>The nearest interface root above the object, if any.</summary>
-    [NotSceneField] public InterfaceRoot? parentCanvas;
-    /// <summary>Where the object was when it woke: it goes back there when dropped.</summary>
-    [NotSceneField] public Vector3 originalPosition;
+    /// <summary>Garbage counted in the basket; 0 again whenever a drag of this kind wakes.</summary>
+    public static int GarbageCounter;
+
+    public IEnumerable<Type> Needs => [typeof(GamePlayScript)];
+
+    bool IsFood => Object.Name is "Cheese" or "Chicken";
 
     protected override void Awake()
     {
-        parentCanvas = Transform.Parent is { } p ? InterfaceRoot.Of(p.Object) : null;
-        InterfaceRoot.LayoutAll();
-        originalPosition = Transform.Position;
+        base.Awake();
+        GarbageCounter = 0;
     }
 
-    public void OnBeginDrag(PointerEventData e)
+    public override void OnBeginDrag(PointerEventData e)
     {
-        if (PointerPoint(e) is { } p) offset = Transform.Position - p;
+        if (IsFood) CatFace(c => c.EatingFace);
+        base.OnBeginDrag(e);
     }
 
-    public void OnDrag(PointerEventData e)
+    public override void OnDrag(PointerEventData e)
     {
-        if (PointerPoint(e) is { } p) Transform.Position = p + offset;
+        if (IsFood) CatFace(c => c.EatingFace);
+        base.OnDrag(e);
     }
 
-    public void OnEndDrag(PointerEventData e) => Transform.Position = originalPosition;
-
-    /// <summary>The world point under the pointer on the object's own plane, or through the main camera at a fixed depth.</summary>
-    Vector3? PointerPoint(PointerEventData e)
+    public override void OnEndDrag(PointerEventData e)
     {
-        if (Transform is InterfaceRect rect && parentCanvas.Exists())
-            return rect.ScreenToWorldOnPlane(e.Position, e.PressCamera, out var w) ? w : null;
-        var cam = Camera.Main;
-        return cam.Exists() ? cam.ScreenToWorldAtDepth(e.Position, FallbackDepth) : null;
+        if (IsFood)
+        {
+            CatFace(c => c.NormalFace);
+            return;
+        }
+        if (Basket.Instance is { } basket && Basket.isCollide && Object.CompareTag("Garbage") && basket.Basket_.Exists() && Object.Rect is { } rect)
+        {
+            IntoTheBasket(basket, rect);
+            return;
+        }
+        Transform.Position = originalPosition;
+    }
+
+    static void CatFace(Func<Cat, Sprite?> face)
+    {
+        if (Cat.instance is { } cat && cat.CatFace.Exists()) cat.CatFace.sprite = face(cat);
+    }
+
+    void IntoTheBasket(Basket basket, InterfaceRect rect)
+    {
+        Transform.SetParent(basket.Basket_!.Transform, worldPositionStays: true);
+        Tween.MoveAnchored(rect, new Vector2(0, 140), 0.1f).SetEase(Ease.Linear).OnComplete(() =>
+            Tween.RotateLocal(rect, 255f, 0.25f, RotateMode.FullTurns).SetEase(Ease.Linear).OnComplete(() =>
+                Tween.JumpAnchored(rect, new Vector2(0, 160), 50f, 1, 0.35f).SetEase(Ease.Linear).OnComplete(() =>
+                    Tween.MoveAnchored(rect, new Vector2(originalPosition.X, originalPosition.Y), 0.35f).SetEase(Ease.Linear).OnStart(() =>
+                        Tween.Scale(rect, 0f, 0.35f).SetEase(Ease.Linear).OnStart(() => Counted(basket))))));
+    }
+
+    void Counted(Basket basket)
+    {
+        basket.particle.OrNull()?.Play();
+        var game = GamePlayScript.instance!;
+        game.PlaySound(13);
+        if (GetComponent<IdGenerator>() is { Hint: { } hint } && hint.Exists()) game.hintname = hint.Name;
+        GarbageCounter += 1;
+        if (GarbageCounter != Garbage) return;
+        Level_6_Controller.TotalCounter += 1;
+        Level_6_Controller.instance!.LevelComplete();
+        game.DropHint(game.hintname);
     }
 }
