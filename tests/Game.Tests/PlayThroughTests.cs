@@ -166,9 +166,12 @@ public class PlayThroughTests(ITestOutputHelper output)
                     $"single-scene levels in the game without a solution: {string.Join(", ", unsolved)}");
             }
 
-            // The level at the stored index is the one shown, numbered from 1.
+            // The level at the stored index is the one shown, alone, numbered from 1, and it takes input.
             Assert.Equal(i, game.CurrentLevel);
             Assert.True(Shown(h, Slot(i)), $"{where}'s slot is not shown");
+            var others = Enumerable.Range(0, count).Where(n => n != i && game.Alllevels[n].ActiveSelf).ToList();
+            Assert.True(others.Count == 0, $"{where} is shown with levels {string.Join(", ", others)}");
+            Assert.False(Shown(h, "InputBlocker"), $"{where} starts blocked");
             Assert.Equal((i + 1).ToString(), h.Get<TextLabel>("Hud/Level/Number").text);
             Assert.False(Clock.Paused, $"{where} is under an advertisement");
 
@@ -185,11 +188,14 @@ public class PlayThroughTests(ITestOutputHelper output)
 
             float start = Clock.UnscaledTime;
             h.Play(SingleSolutions.Of(i));
-            bool ended = Within(h, MaxWinWait, () => WayOn(h, i) is not null || Shown(h, LosePopup));
+            // A level that opens no popup may go on by a button of its own, which its solution may press.
+            bool Left() => h.ActiveScene != GamePlayScript.SceneName;
+            bool ended = Within(h, MaxWinWait, () => Left() || WayOn(h, i) is not null || Shown(h, LosePopup));
             Assert.False(Shown(h, LosePopup), $"{where} was lost");
             Assert.True(ended, $"{where}: no way on (the win popup's next) within {MaxWinWait} s after its solution");
+            bool wentOn = Left();
             // Whatever the level still has on its way lands before the player goes on.
-            h.Run(1.5f);
+            if (!wentOn) h.Run(1.5f);
             output.WriteLine($"{where}: won in {Clock.UnscaledTime - start:0.0} s");
 
             // One win: one popup (where the level opens it), one end event, the index raised by one.
@@ -204,7 +210,7 @@ public class PlayThroughTests(ITestOutputHelper output)
                 Assert.Equal(1, saved.GetInt(SelectionScript.UnlockKey(i + 1)));
                 Assert.Equal(i + 1, saved.GetInt("TotalLevelCompleted", -1));
             }
-            h.PressButton(WayOn(h, i)!.Object, $"{where}'s win");
+            if (!wentOn) h.PressButton(WayOn(h, i)!.Object, $"{where}'s win");
             Assert.True(Within(h, 3f, () => h.ActiveScene == Loading_QMZ.LoadingSceneName),
                 $"{where}: the way on after its win leads nowhere");
         }
