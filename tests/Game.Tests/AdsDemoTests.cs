@@ -10,7 +10,8 @@ public class AdsDemoTests
     public void The_advertising_demo_shows_a_banner_and_counts_only_rewards_watched_to_the_end()
     {
         using var h = new GameHarness();
-        h.Load("AdsDemo").Step();
+        // The banner loads on the callback thread; settle it before looking.
+        h.Load("AdsDemo").Step().SettlePlatform();
         var status = h.Get<TextLabel>("Card/Status");
         var banner = Assert.Single(Platform.Ads.Banners);
         Assert.Equal(AdPosition.Bottom, banner.Position);
