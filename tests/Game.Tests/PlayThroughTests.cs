@@ -45,7 +45,11 @@ public class PlayThroughTests(ITestOutputHelper output)
         return store;
     }
 
-    int EventCount(GameHarness h, string name) => h.Analytics.EventNames.Count(e => e == name);
+    static int EventCount(GameHarness h, string name) => h.Analytics.EventNames.Count(e => e == name);
+
+    /// <summary>Fails, saying where and what, unless something happened exactly as often as it should have.</summary>
+    static void Happened(int expected, int actual, string where, string what) =>
+        Assert.True(actual == expected, $"{where}: {what} {actual} times, not {expected}");
 
     [Fact]
     public void From_the_splash_every_level_of_both_packs_is_won_in_turn_and_the_last_leads_back_to_the_first()
@@ -74,7 +78,7 @@ public class PlayThroughTests(ITestOutputHelper output)
         h.CloseAdsFor(2f);
         // A new player finds only the first tile open.
         foreach (int n in mainLevels)
-            Assert.Equal(n > 1, h.Find($"Canvas/Tiles/{MainScene(n)}/Lock").ActiveSelf);
+            Assert.True(h.Find($"Canvas/Tiles/{MainScene(n)}/Lock").ActiveSelf == n > 1, $"main-pack level {n}'s tile is locked or open wrongly");
         h.PressButton($"Canvas/Tiles/{MainScene(1)}", "the main pack's select screen");
 
         PlayMainPack(h, mainLevels);
@@ -103,9 +107,9 @@ public class PlayThroughTests(ITestOutputHelper output)
             Assert.True(ended, $"{where}: no win panel within {MaxWinWait} s after its solution");
             h.Run(1.3f);
             // One win: one win sound, one pair of end events.
-            Assert.Equal(n, h.CountPlayed("Tools.LevelWin"));
+            Happened(n, h.CountPlayed("Tools.LevelWin"), where, "the win sound has played in all");
             int index = h.World.Scenes.BuildIndexOf(MainScene(n));
-            Assert.Equal(1, EventCount(h, index + "_Scene_end"));
+            Happened(1, EventCount(h, index + "_Scene_end"), where, "its end event was sent");
             output.WriteLine($"{where}: won in {Clock.UnscaledTime - start:0.0} s");
 
             h.PressButton($"MainLevel/Canvas/{(Panel(h, "WinPanel") ? "WinPanel" : "OwnWinPanel")}/Popup/Next", where);
@@ -200,9 +204,9 @@ public class PlayThroughTests(ITestOutputHelper output)
 
             // One win: one popup (where the level opens it), one end event, the index raised by one.
             if (Shown(h, WinPopup)) popups++;
-            Assert.Equal(popups, h.CountLogged("WIN___POPUP_____"));
-            Assert.Equal(1, EventCount(h, "LevelEnd" + (i + 1)));
-            Assert.Equal(i + 1, GlobalValues.TotalLevelCompleted);
+            Happened(popups, h.CountLogged("WIN___POPUP_____"), where, "a win popup has opened in all");
+            Happened(1, EventCount(h, "LevelEnd" + (i + 1)), where, "its end event was sent");
+            Assert.True(GlobalValues.TotalLevelCompleted == i + 1, $"{where}: the stored index is {GlobalValues.TotalLevelCompleted}");
             if (i < count - 1)
             {
                 // The next level's tile is open, and the next launch starts there.
