@@ -8,6 +8,8 @@ public class BrokenLevelSceneTests
     /// <summary>The level, a piece of its scene file, what it becomes, the object named and the problem said.</summary>
     public static TheoryData<int, string, string, string, string> Breaks => new()
     {
+        { 2, "                  NutGame: NutGame\n", "", "Level/GamePlay/Room", "NutGame must be set" },
+        { 2, "            - { \".position\": [1.9, -3.9] }\n", "", "NutGame", "3 nuts (tag 'Nut') can't fill 4 sockets" },
         { 4, "          Stars: Level/Level6Parent/WindowStars\n", "", "Level: Level6_Controller", "Stars must be set" },
         { 4, "                      PaintImage: ./Body/PaintImage\n", "", "Level/NextStage/DoorBrown/Door: LevelZombieFind", "PaintImage must be set" },
         { 4, "                  DoorBrown: Level/NextStage/DoorBrown\n", "", "Level/NextStage/CameraSpot: L6_CameraTrig", "rejected its data: DoorBrown must be set" },

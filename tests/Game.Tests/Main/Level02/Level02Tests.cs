@@ -20,11 +20,11 @@ public class Level02Tests
 
     static string? ShownHint(MainFixture f) => Assert.Single(Hints, h => f.Marker(h).ActiveSelf);
 
-    /// <summary>Plays the solution up to (not including) the act at <paramref name="stop"/>.</summary>
-    static void PlayUntil(MainFixture f, int stop)
-    {
-        for (int i = 0; i < stop; i++) f.H.Play(MainSolutions.Level02.Acts[i]);
-    }
+    /// <summary>Where the solution first taps the object at the path.</summary>
+    internal static int TapOf(string path) => Array.FindIndex(MainSolutions.Level02.Acts, a => a is Tap t && t.Item == path);
+
+    static int FirstScrew => TapOf("ScrewGame/Screw1");
+    static int LastScrew => TapOf("ScrewGame/Screw9");
 
     [Fact]
     public void The_solution_wins_with_the_pointer_once_with_its_end_events_and_the_unlock_of_level_03()
@@ -42,8 +42,10 @@ public class Level02Tests
         Assert.True(TheGirl(f).AreAllHintsUsed());
         Assert.Empty(h.One<HighlightTimer>().objectList);
         Assert.True(h.Find("Level/GamePlay").ActiveSelf && h.Find("Level/Bg").ActiveSelf);
-        Assert.False(h.Find("ScrewGame").ActiveSelf);
+        Assert.False(h.Find("ScrewGame").ActiveSelf || h.Find("NutGame").ActiveSelf);
+        Assert.All(Enumerable.Range(1, 4), n => Assert.NotNull(h.TryFind($"NutGame/Bolt{n}/Nut{n}")));
         Assert.Equal("L02WindowOpen", h.Get<Image>("Level/GamePlay/Room/Window").sprite!.Name);
+        Assert.Equal(0, h.CountPlayed("Tools.ErrorSound"));
         Assert.Empty(h.Errors);
     }
 
@@ -93,7 +95,7 @@ public class Level02Tests
 
         // All six given: the hint button finds none left and spends nothing.
         Assert.True(girl.AreAllHintsUsed());
-        Assert.True(h.Find("ScrewGame").ActiveSelf);
+        Assert.True(h.Find("NutGame").ActiveSelf);
         h.Click(MainFixture.HintButton).Run(0.6f);
         Assert.True(f.Ui("NoHintPanel").ActiveSelf);
         Assert.Equal(2, h.Prefs.GetInt("Hint"));
@@ -104,7 +106,7 @@ public class Level02Tests
     {
         using var f = Open();
         var h = f.H;
-        PlayUntil(f, 6);
+        h.PlayFirst(MainSolutions.Level02, FirstScrew);
         var game = h.One<GameController>();
         var record = game.screws[0];
         var board = h.Get<Body>("ScrewGame/Board1");
@@ -136,9 +138,9 @@ public class Level02Tests
     {
         using var f = Open();
         var h = f.H;
-        PlayUntil(f, 14);
+        h.PlayFirst(MainSolutions.Level02, LastScrew);
         CountdownTimer.instance!.timer = 3f;
-        h.Play(MainSolutions.Level02.Acts[14]);
+        h.Play(MainSolutions.Level02.Acts[LastScrew]);
         h.RunUntil(() => h.One<CollisionDetector>().PlankCount == CollisionDetector.Boards);
         Assert.False(CountdownTimer.instance.isRunning);
         Assert.True(h.Find("ScrewGame").ActiveSelf);
@@ -168,7 +170,7 @@ public class Level02Tests
         using var f = Open();
         var h = f.H;
         h.Play(MainSolutions.Level02.Acts[0]);
-        LevelEnds.LosesByTime(f, 120f - 1.2f, 2);
+        LevelEnds.LosesByTime(f, 150f - 1.2f, 2);
     }
 
     [Fact]
@@ -186,9 +188,9 @@ public class Level02Tests
         Assert.Equal(-1, TheGirl(f).counter);
 
         h.TimeScale = 1f;
-        PlayUntil(f, 14);
+        h.PlayFirst(MainSolutions.Level02, LastScrew);
         h.TimeScale = 0.1f;
-        h.Play(MainSolutions.Level02.Acts[14]);
+        h.Play(MainSolutions.Level02.Acts[LastScrew]);
         h.RunUntil(() => h.One<CollisionDetector>().PlankCount == CollisionDetector.Boards, maxSeconds: 60);
         h.Run(5f);
         Assert.True(h.Find("ScrewGame").ActiveSelf);

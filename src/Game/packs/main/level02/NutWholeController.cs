@@ -5,12 +5,18 @@ using Game.Shell;
 namespace Game.Packs.Main;
 
 /// <summary>
-/// Level 02's nut game: tap a nut to open it (tap it again to close it), then tap an empty socket to
-/// put the open nut there. Every release is answered: a miss with the error sound. It has no end of
-/// its own.
+/// Level 02's nut game, a stage of its own between the last climb and the boards: tap a nut to open
+/// it (tap it again to close it), then tap an empty socket to put the open nut there. The sockets
+/// are the objects under this one tagged <see cref="ellipseTag"/>; once each holds a nut the game
+/// takes no more taps and, a moment later, sends <see cref="allPlaced"/>. A release on the game that
+/// misses a nut or a socket is answered with the error sound; one over the interface (the HUD, a
+/// popup) is the interface's.
 /// </summary>
 public sealed class NutWholeController : Behaviour, INeedServices
 {
+    /// <summary>Seconds between the last nut going in and <see cref="allPlaced"/>, so the player sees it land.</summary>
+    public const float EndPause = 1f;
+
     public Sprite? openNutSprite;
     public Sprite? closedNutSprite;
     public string ellipseTag = "Ellipse";
@@ -24,14 +30,32 @@ public sealed class NutWholeController : Behaviour, INeedServices
     /// <summary>Seconds of game time a release must come after the last one accepted.</summary>
     public float clickCooldown = 0.15f;
     [NotSceneField] public float lastClickTime = float.NegativeInfinity;
+    /// <summary>Every socket holds a nut: the game is over.</summary>
+    [NotSceneField] public bool allNutsPlaced;
+    public SceneEvent allPlaced = new();
+
+    Transform[] _sockets = Array.Empty<Transform>();
 
     public IEnumerable<Type> Needs => [typeof(SoundManagerDorv)];
 
     static SoundManagerDorv Sound => SoundManagerDorv.Instance!;
 
+    protected override void OnLoaded()
+    {
+        if (openNutSprite is null || closedNutSprite is null) throw new InvalidOperationException("openNutSprite and closedNutSprite must be set");
+        _sockets = Tagged(ellipseTag);
+        int nuts = Tagged(nutTag).Length;
+        if (_sockets.Length == 0) throw new InvalidOperationException($"no socket (tag '{ellipseTag}') under the nut game");
+        if (nuts < _sockets.Length) throw new InvalidOperationException($"{nuts} nuts (tag '{nutTag}') can't fill {_sockets.Length} sockets");
+    }
+
+    Transform[] Tagged(string tag) =>
+        Object.GetComponentsInChildren<Transform>(includeInactive: true).Where(t => t.Object.Tag == tag).ToArray();
+
     protected override void Update()
     {
-        if (!Pointer.Up || Clock.Time - lastClickTime < clickCooldown) return;
+        if (!Pointer.Up || allNutsPlaced || OverInterface()) return;
+        if (Clock.Time - lastClickTime < clickCooldown) return;
         lastClickTime = Clock.Time;
         var cam = Camera.Main;
         var w = cam.Exists() ? cam.ScreenToWorldPoint(Pointer.Position) : Vector3.Zero;
@@ -47,6 +71,9 @@ public sealed class NutWholeController : Behaviour, INeedServices
         else if (socket is not null && selectedNut.Exists() && nutIsOpen) Place(socket);
         else Sound.PlayOneShotTool(ToolsSound.ErrorSound);
     }
+
+    /// <summary>The topmost thing under the pointer is an interface item: the release was meant for it.</summary>
+    static bool OverInterface() => PointerEvents.Current.Data.Hit is { } over && InterfaceRoot.Of(over) is not null;
 
     void Pick(SceneObject nut)
     {
@@ -72,13 +99,26 @@ public sealed class NutWholeController : Behaviour, INeedServices
             return;
         }
         Sound.PlayOneShotTool(ToolsSound.ButtonClick);
-        selectedNut!.Transform.SetParent(socket.Transform, worldPositionStays: false);
-        selectedNut.Transform.LocalPosition = Vector3.Zero;
+        var nut = selectedNut!;
+        nut.Transform.SetParent(socket.Transform, worldPositionStays: false);
+        nut.Transform.LocalPosition = Vector3.Zero;
+        // A dynamic nut would drop off its bolt onto the sill again.
+        if (nut.GetComponent<Body>() is { } body) body.kind = BodyKind.Static;
         Show(selectedNutRenderer, closedNutSprite);
         selectedNut = null;
         selectedNutRenderer = null;
         nutIsOpen = false;
+        if (_sockets.All(s => s.ChildCount > 0)) Finish();
     }
+
+    void Finish()
+    {
+        allNutsPlaced = true;
+        Invoke(nameof(AllPlaced), EndPause);
+    }
+
+    /// <summary>The end of the nut game, a moment after the last nut went in.</summary>
+    public void AllPlaced() => allPlaced.Invoke();
 
     static void Show(SpriteRenderer? renderer, Sprite? sprite)
     {
