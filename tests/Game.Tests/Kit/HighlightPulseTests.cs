@@ -117,6 +117,23 @@ public class HighlightPulseTests
         Assert.Equal(Rest, after[^1].Scale);
     }
 
+    [Fact]
+    public void A_held_object_put_away_before_its_release_lets_the_wait_run_on()
+    {
+        using var h = KitSandbox.Open();
+        var timer = h.Get<HighlightTimer>("Hints");
+        h.Press("Canvas/Star");
+        h.Run(5f);
+        Assert.True(timer.isPressed);
+        Assert.Equal(3f, timer.timer);
+
+        h.Find("Canvas/Star").SetActive(false);
+        h.PointerUp();
+        Assert.False(timer.isPressed);
+        h.Run(1f);
+        Assert.True(timer.timer < 2.1f);
+    }
+
     [Theory]
     [InlineData("HighlightObject", "", "HighlightObject.timerScript is not set; the scene must set it")]
     [InlineData("HighlightObjectLBike", "{ timerScript: Hints }", "timerScript must be the bike level's HighlightTimerLBike, not HighlightTimer")]

@@ -35,6 +35,10 @@ public static class WinOrder
     /// <summary>5 1 2 3 4 6 7: the jingle first.</summary>
     public static readonly WinStep[] SoundFirst =
         [WinStep.Sound, WinStep.Popup, WinStep.Event, WinStep.Particles, WinStep.Stoptimer, WinStep.Unlock, WinStep.Count];
+
+    /// <summary>1 2 4 3 5 6 7: the timer marked stopped before the particles.</summary>
+    public static readonly WinStep[] TimerFirst =
+        [WinStep.Popup, WinStep.Event, WinStep.Stoptimer, WinStep.Particles, WinStep.Sound, WinStep.Unlock, WinStep.Count];
 }
 
 /// <summary>Which way the lose sounds: after the popup (the standard lose), before it, or not at all.</summary>
