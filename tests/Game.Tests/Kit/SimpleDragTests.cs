@@ -42,6 +42,38 @@ public class SimpleDragTests
         }
     }
 
+    /// <summary>A drop area that takes a <see cref="DragDrop"/> when it comes in, as a level does: it sees it only once it is released.</summary>
+    sealed class KeepsWhatEnters : Behaviour, ITriggerEnterHandler
+    {
+        public int Kept;
+
+        public void OnTriggerEnter(Collider other)
+        {
+            if (other.Object.GetComponent<DragDrop>() is not { } drag) return;
+            drag.hasCollided = true;
+            Kept++;
+        }
+    }
+
+    [Fact]
+    public void A_DragDrop_that_its_target_takes_after_the_release_stays_where_it_was_dropped()
+    {
+        using var h = DragSandbox.Boot();
+        var keeper = h.Find("DragDrop Area").AddComponent<KeepsWhatEnters>();
+        var collider = h.Get<BoxCollider>("Canvas/DragDrop");
+        h.PointerDown(h.ScreenPointOf("Canvas/DragDrop")).PointerMove(h.ScreenPointOf("DragDrop Area"), 10);
+        Assert.Equal(0, keeper.Kept);
+        h.PointerUp().Step();
+        Assert.Equal(1, keeper.Kept);
+        var dropped = h.Position("Canvas/DragDrop");
+
+        h.Run(1.5f);
+        Assert.Equal(dropped, h.Position("Canvas/DragDrop"));
+        Assert.True(collider.isTrigger, "a kept item stays a trigger");
+        Assert.Equal(1, keeper.Kept);
+        Assert.False(Tween.IsTweening(h.Find("Canvas/DragDrop").Transform));
+    }
+
     [Fact]
     public void A_press_on_DragDrop_during_its_return_takes_home_from_where_it_is()
     {

@@ -16,6 +16,13 @@ public class BrokenLevelTemplateTests
         { 17, "          - IdGenerator: { Hint: GamePlay_Level17/Stage/Shoes }\n", "", "Level_18", "Whale needs the IdGenerator of its step" },
         { 19, "Ss19Lamps, Ss19Key]", "Ss19Lamps]", "Level_21", "AllSprites needs 8 pictures" },
         { 20, "                - GamePlay_Level20/Canvas/Rack/Slots/Slot7\n", "", "Level_20_Ch", "AllItems needs 7 slots" },
+        { 28, "                      GirlDrop: GamePlay_Level28/Canvas/Girl/GirlDrop\n", "", "Level5Controller", "GirlDrop is not set" },
+        { 28, "                        - GamePlay_Level28/Canvas/Given/Slot4\n", "", "Level5Controller", "AllItems holds 4 slots" },
+        { 29, "                - GamePlay_Level29/Canvas/Room/doll\n", "", "Level6Manager", "Allaudios holds 6 sounds" },
+        { 29, "                  - Image: { sprite: Ss29Zz, hitTarget: false }\n                  - BoxCollider: { size: [90, 64] }\n",
+            "                  - Image: { sprite: Ss29Zz, hitTarget: false }\n", "Level6Manager", "'Clock1' needs a second child with a BoxCollider" },
+        { 29, "          - name: Plant\n            rect: { pos: [-130, -330], size: [150, 190] }\n            children:\n              - name: Wrong\n",
+            "          - name: Plant\n            rect: { pos: [-130, -330], size: [150, 190] }\n            children:\n              - name: Weed\n", "Plant/Weed", "neither a noisy thing" },
     };
 
     [Theory]

@@ -4,9 +4,11 @@ using Engine;
 namespace Game.Kit;
 
 /// <summary>
-/// An interface item moved by the pointer's movement. On release it becomes a trigger area; unless
-/// a level has set <see cref="hasCollided"/> it glides home after 0.3 s (over 0.3 s of game time)
-/// and turns solid again as it sets off. Home is retaken at every press.
+/// An interface item moved by the pointer's movement. On release it becomes a trigger area, and a
+/// drop target sees it only from then on: a level that takes it sets <see cref="hasCollided"/>
+/// within the next 0.3 s of game time. At the end of that window an item not taken turns solid
+/// again and glides home (over 0.3 s); a taken one stays where it is, a trigger. Home is retaken
+/// at every press.
 /// </summary>
 public sealed class DragDrop : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -41,9 +43,13 @@ public sealed class DragDrop : Behaviour, IPointerDownHandler, IDragHandler, IPo
         var area = GetComponent<Collider>();
         if (area.Exists()) area.isTrigger = true;
         if (hasCollided) return;
-        Tween.Move(Transform, Startpos, ReturnSeconds).SetDelay(ReturnDelay).OnStart(() =>
+        var home = Startpos;
+        // Decided at the window's end, not now: the target's contact comes after the release.
+        Tween.DelayedCall(ReturnDelay, () =>
         {
+            if (hasCollided) return;
             if (area.Exists()) area.isTrigger = false;
-        });
+            Tween.Move(Transform, home, ReturnSeconds);
+        }).LinkTo(Transform);
     }
 }
