@@ -502,6 +502,28 @@ public class TweenTests
     }
 
     [Fact]
+    public void Restarting_an_id_on_an_object_also_restarts_its_animations_that_tween_another_object()
+    {
+        using var h = Boot("Motion");
+        var finisher = h.Find("Finisher");
+        var flag = h.Find("Flag");
+        h.Run(0.5f, Dt);
+        Assert.Equal(0f, flag.Transform.LocalScale.X);
+        Assert.Equal(2, Tween.Restart(finisher, "Complete"));
+        h.Run(0.5f, Dt);
+        Assert.Equal(2f, finisher.Transform.LocalPosition.X, 2);
+        Assert.Equal(0.5f, flag.Transform.LocalScale.X, 2);
+        // Again, from the start: each runs once more, neither twice.
+        Assert.Equal(2, Tween.Restart(finisher, "Complete"));
+        h.Run(0.25f, Dt);
+        Assert.Equal(0.25f, flag.Transform.LocalScale.X, 2);
+        Assert.Equal(2, Tween.Pause(finisher, "Complete") + Tween.Pause(flag, "Complete"));
+        Assert.Equal(2, Tween.Play(finisher, "Complete"));
+        h.Run(0.25f, Dt);
+        Assert.Equal(0.5f, flag.Transform.LocalScale.X, 2);
+    }
+
+    [Fact]
     public void A_scene_tween_can_be_retargeted_and_dies_with_its_component()
     {
         using var h = Boot("Motion");

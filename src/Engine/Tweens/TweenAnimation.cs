@@ -53,7 +53,6 @@ public sealed class TweenAnimation : Behaviour
     public float Duration => duration;
     /// <summary>The current tween, if there is one alive.</summary>
     public Tween? Current => _tween is { IsActive: true } ? _tween : null;
-    internal bool HasLiveTween => Current is not null;
 
     protected internal override void OnEnable()
     {

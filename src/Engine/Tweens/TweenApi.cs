@@ -107,9 +107,10 @@ public abstract partial class Tween
         var list = Runner.Live(t => t.Id == id && t.Matches(target));
         foreach (var t in list) t.Restart();
         int n = list.Count;
+        // An animation here may tween another object: its tween is not among those found by target.
         if (target is SceneObject so && so.Exists())
             foreach (var a in so.GetComponents<TweenAnimation>())
-                if (a.id == id && !a.HasLiveTween) { a.Restart(); n++; }
+                if (a.id == id && !(a.Current is { } t && list.Contains(t))) { a.Restart(); n++; }
         return n;
     }
 
@@ -121,7 +122,7 @@ public abstract partial class Tween
         int n = list.Count;
         if (target is SceneObject so && so.Exists())
             foreach (var a in so.GetComponents<TweenAnimation>())
-                if (a.id == id && !a.HasLiveTween) { a.Play(); n++; }
+                if (a.id == id && !(a.Current is { } t && list.Contains(t))) { a.Play(); n++; }
         return n;
     }
 
