@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Game.Kit;
+using Harness;
 using Xunit;
 
 namespace Game.Tests.Kit;
@@ -143,5 +144,61 @@ public class WorldDragTests
         h.Get<DragTrisk>("DragTrisk").isdone = true;
         h.DragBy("DragTrisk", new Vector2(100, 200)).Run(0.5f);
         Assert.True(Vector3.Distance(home + new Vector3(1, 2, 0), h.Position("DragTrisk")) < 1e-3f);
+    }
+}
+
+public class AimSpriteDragTests
+{
+    /// <summary>A sprite with the drag and, to its right, an area that says what it sees.</summary>
+    static GameHarness Boot()
+    {
+        var h = new GameHarness(TestContent.Write(
+            ("scenes.yaml", "scenes: [S]\n"),
+            ("s.assets.yaml", "sprites:\n  Box: { size: [100, 100], shape: rect, color: \"#3EC1D3\" }\n"),
+            ("S.scene.yaml", """
+                objects:
+                  - name: Main Camera
+                    tag: MainCamera
+                    position: [0, 0, -10]
+                    components:
+                      - Camera
+                  - name: Area
+                    position: [3, 0]
+                    components:
+                      - SpriteRenderer: { sprite: Box }
+                      - BoxCollider: { isTrigger: true }
+                      - Body: { kind: Static }
+                      - DropSpot
+                  - name: Girl
+                    position: [-3, 0]
+                    components:
+                      - SpriteRenderer: { sprite: Box, sortingOrder: 1 }
+                      - BoxCollider: { isTrigger: true }
+                      - AimSpriteDrag
+                """)));
+        h.Load("S").Step();
+        return h;
+    }
+
+    [Fact]
+    public void It_keeps_its_grab_point_passes_over_the_area_unseen_and_stays_where_it_lands_seen_once()
+    {
+        using var h = Boot();
+        var area = h.Get<DropSpot>("Area");
+        var girl = h.Find("Girl");
+        // Grabbed off its centre: the grab point stays under the pointer.
+        var from = h.ScreenPointOf("Girl") + new Vector2(20, 10);
+        var to = h.ScreenPointOf("Area") + new Vector2(20, 10);
+        h.PointerDown(from).PointerMove(to, 10);
+        Assert.False(girl.GetComponent<Collider>()!.enabled);
+        Assert.False(area.Sees);
+        Assert.True(Vector3.Distance(new Vector3(3, 0, 0), girl.Transform.Position) < 0.01f, $"at {girl.Transform.Position}");
+
+        h.PointerUp().Step(2);
+        Assert.True(girl.GetComponent<Collider>()!.enabled);
+        Assert.True(area.Sees);
+        h.Run(1f);
+        Assert.True(Vector3.Distance(new Vector3(3, 0, 0), girl.Transform.Position) < 0.01f);
+        Assert.Equal(1, area.Seen);
     }
 }

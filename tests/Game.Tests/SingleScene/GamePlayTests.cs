@@ -329,13 +329,13 @@ public class GamePlayTests
     [Fact]
     public void A_level_not_in_the_game_yet_says_so_with_its_number_and_skips_for_free_or_goes_home()
     {
-        using var f = new SingleFixture(level: 7);
-        Assert.Equal("Level 8", f.H.Get<TextLabel>("Levels/Level7/Canvas/Card/Title").text);
-        f.H.Click("Levels/Level7/Canvas/Card/Skip");
+        using var f = new SingleFixture(level: 9);
+        Assert.Equal("Level 10", f.H.Get<TextLabel>("Levels/Level9/Canvas/Card/Title").text);
+        f.H.Click("Levels/Level9/Canvas/Card/Skip");
         f.ThroughLoader();
-        Assert.True(f.Level(8).ActiveSelf);
-        Assert.Equal(1, f.H.Prefs.GetInt("LevelUnlock8"));
-        f.H.Click("Levels/Level8/Canvas/Card/Home");
+        Assert.True(f.Level(10).ActiveSelf);
+        Assert.Equal(1, f.H.Prefs.GetInt("LevelUnlock10"));
+        f.H.Click("Levels/Level10/Canvas/Card/Home");
         f.ThroughLoader(GamePlayScript.SelectionScene);
     }
 

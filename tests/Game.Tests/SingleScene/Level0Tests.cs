@@ -4,6 +4,15 @@ using Xunit;
 
 namespace Game.Tests.SingleScene;
 
+public static partial class SingleSolutions
+{
+    /// <summary>The burgers, in tray order, one onto each plate from "1" to "9".</summary>
+    public static readonly SingleSolution Level0 = new(0, Enumerable.Range(0, 9).Select(i => (Act)new Custom(
+        $"burger {i + 1} onto plate {i + 1}",
+        h => h.Drag(h.ScreenPointOf(h.Find("Levels/Level0/Canvas/Burgers").Transform.GetChild(i).Object),
+            h.ScreenPointOf($"Levels/Level0/Canvas/Plates/{i + 1}")).Step(2))).ToArray());
+}
+
 public class Level0Tests
 {
     const string Root = "Levels/Level0/Canvas";

@@ -5,6 +5,22 @@ using Xunit;
 
 namespace Game.Tests.SingleScene;
 
+public static partial class SingleSolutions
+{
+    const string L1 = "Levels/Level1/Canvas";
+
+    /// <summary>The blanket onto the bed, the four tools each onto a bee clear of the others, then the two devices.</summary>
+    public static readonly SingleSolution Level1 = new(1,
+        new DragTo($"{L1}/Tools/Blanket", $"{L1}/Bed", Then: 1f),
+        new DragTo($"{L1}/Tools/Racket", $"{L1}/Bees/Bee4"),
+        new DragTo($"{L1}/Tools/Jharu", $"{L1}/Bees/Bee1"),
+        new DragTo($"{L1}/Tools/Umbrella", $"{L1}/Bees/Bee5"),
+        new DragTo($"{L1}/Tools/BaseBall_Bat", $"{L1}/Bees/Bee6"),
+        new Tap($"{L1}/AirConditioner"),
+        new Tap($"{L1}/Coil"),
+        new Wait(16f));
+}
+
 public class Level1Tests
 {
     const string Root = "Levels/Level1/Canvas";

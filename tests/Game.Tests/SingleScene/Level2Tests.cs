@@ -5,6 +5,19 @@ using Xunit;
 
 namespace Game.Tests.SingleScene;
 
+public static partial class SingleSolutions
+{
+    const string L2 = "Levels/Level2";
+
+    /// <summary>The three hiding places opened, then the eight things tapped, each once it can be seen.</summary>
+    public static readonly SingleSolution Level2 = new(2, [
+        new Tap($"{L2}/Covers/ClosetShut"),
+        new Tap($"{L2}/Room/Cabinet"),
+        new Tap($"{L2}/Covers/WardrobeShut", Then: 1f),
+        .. new[] { "Apple", "Star", "Key", "Teddy", "Ball", "Duck", "Hat", "Sock" }.Select(t => new Tap($"{L2}/Things/{t}", Then: 1.5f)),
+        new Wait(5f)]);
+}
+
 public class Level2Tests
 {
     const string Root = "Levels/Level2";

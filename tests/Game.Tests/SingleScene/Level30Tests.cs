@@ -3,16 +3,16 @@ using Engine;
 using Game.Kit;
 using Game.Packs.SingleScene;
 using Xunit;
-// SingleSolutions has a field named Level7 (that level's solution), which hides the class inside it.
-using GiftsLevel = Game.Packs.SingleScene.Level7;
 
 namespace Game.Tests.SingleScene;
 
 public static partial class SingleSolutions
 {
     /// <summary>Each gift in its turn to the crying boy: he starts crying 1 s in, and again 5 s after each gift.</summary>
-    public static readonly SingleSolution Level30 = new(30, Enumerable.Range(1, GiftsLevel.Gifts)
-        .Select(k => (Act)new DragTo(Level30Tests.Gift(k), Level30Tests.Cry, Then: k < GiftsLevel.Gifts ? GiftsLevel.NextGiftAfter + 0.2f : 6.3f))
+    // The level's class by its full name: in here, Level7 is level 7's solution.
+    public static readonly SingleSolution Level30 = new(30, Enumerable.Range(1, Packs.SingleScene.Level7.Gifts)
+        .Select(k => (Act)new DragTo(Level30Tests.Gift(k), Level30Tests.Cry,
+            Then: k < Packs.SingleScene.Level7.Gifts ? Packs.SingleScene.Level7.NextGiftAfter + 0.2f : 6.3f))
         .Prepend(new Wait(Level7manager.FirstCry + 0.2f)).ToArray());
 }
 

@@ -53,12 +53,14 @@ sealed class SingleFixture : IDisposable
     /// <summary>
     /// The level was won, once: the popup, one "LevelEnd" event, the next index stored and opened,
     /// the win counted (unless the level doesn't count it), and <paramref name="jingles"/> sounds of
-    /// the win list (the win's own, and any a level plays from it).
+    /// the win list (the win's own, and any a level plays from it). A level that sends an earlier
+    /// "LevelEnd" of its own gives <paramref name="levelEnds"/>; the win's own is always the last.
     /// </summary>
-    public void AssertWonOnce(int next, bool counted = true, int jingles = 1)
+    public void AssertWonOnce(int next, bool counted = true, int jingles = 1, int levelEnds = 1)
     {
         Assert.True(WinOpen);
-        Assert.Single(Events, e => e.StartsWith("LevelEnd"));
+        Assert.Equal(levelEnds, Events.Count(e => e.StartsWith("LevelEnd")));
+        Assert.Equal("LevelEnd" + GlobalValues.CurrentLevelIndex, Events.Last(e => e.StartsWith("LevelEnd")));
         Assert.Equal(next, GlobalValues.TotalLevelCompleted);
         Assert.Equal(1, H.Prefs.GetInt("LevelUnlock" + next));
         Assert.Equal(counted ? 1 : 0, GlobalValues.UnlockLevels);
