@@ -4,12 +4,14 @@ using Bench;
 // dotnet run -c Release --project bench -- --filter '*'        the benchmarks
 // dotnet run -c Release --project bench -- looks OUT [SCENE...] screenshots at fixed frames (needs a display)
 // dotnet run -c Release --project bench -- frames SCENE N [--no-draw]   N window frames, drawn to a recording stand-in
+// dotnet run -c Release --project bench -- allocations [SCENE...]  bytes a frame, still and dragging, in every scene
 // dotnet run -c Release --project bench -- tour                the game's window through the QMZ pack (needs a display)
 return args.FirstOrDefault() switch
 {
     "looks" => Looks.Run(args[1..]),
     "frames" => Frames.Run(args[1..]),
     "tour" => Tour.Run(args[1..]),
+    "allocations" => Allocations.Run(args[1..]),
     _ => RunBenchmarks(args),
 };
 

@@ -71,6 +71,89 @@ public class ContactScaleTests
         Assert.Equal(expected.Order(), found.Order());
     }
 
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void The_grid_answers_a_box_with_every_box_it_meets_exactly_once(string layout)
+    {
+        {
+            var boxes = Layout(layout).Select(b => (Collider: (Collider)new BoxCollider(), b.Min, b.Max)).ToList();
+            var grid = new TriggerGrid();
+            foreach (var b in boxes) grid.Add(b.Collider, b.Min, b.Max, wanted: false);
+            grid.Pairs((_, _) => { });
+            var rng = new Random(3);
+            // The boxes themselves, and some of any size anywhere.
+            var queries = boxes.Select(b => (b.Min, b.Max)).Concat(Enumerable.Range(0, 50).Select(_ =>
+            {
+                var at = new Vector2((float)rng.NextDouble() * 60 - 30, (float)rng.NextDouble() * 60 - 30);
+                return (at, at + new Vector2(MathF.Pow(10, (float)rng.NextDouble() * 3 - 1.5f)));
+            }));
+            foreach (var (min, max) in queries)
+            {
+                var found = new List<Collider>();
+                grid.Query(min, max, wanted: true, trigger: true, found.Add);
+                var expected = boxes.Where(b => max.X >= b.Min.X && b.Max.X >= min.X && max.Y >= b.Min.Y && b.Max.Y >= min.Y).Select(b => b.Collider).ToList();
+                Assert.True(expected.Count == found.Count && expected.All(found.Contains), $"{layout}: {found.Count} found of {expected.Count}");
+            }
+        }
+    }
+
+    [Fact]
+    public void Pairs_kept_from_step_to_step_are_those_a_fresh_look_finds()
+    {
+        using var h = Stage();
+        var canvas = Canvas(h);
+        var rng = new Random(11);
+        float F(float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
+        var items = new List<SceneObject>();
+        for (int i = 0; i < 80; i++)
+        {
+            var item = Item($"I{i}", canvas, new Vector2(F(-400, 400), F(-400, 400)), new Vector2(F(20, 160), F(20, 160)));
+            item.AddComponent<BoxCollider>().isTrigger = i % 3 == 0;
+            // Some bodies fall, pushed by the solid items, and move in the step itself.
+            if (i % 4 == 1)
+            {
+                var body = item.AddComponent<Body>();
+                body.kind = i % 8 == 1 ? BodyKind.Kinematic : BodyKind.Dynamic;
+                // Upright, so that its box is its area.
+                body.freezeRotation = true;
+            }
+            item.AddComponent<ContactLog>();
+            items.Add(item);
+        }
+        var inside = new HashSet<(string, string)>();
+        for (int step = 0; step < 300; step++)
+        {
+            // Mostly a few moves; now and then a trigger switched, a size changed, a collider switched, or everything moved.
+            for (int k = rng.Next(6); k > 0; k--) items[rng.Next(items.Count)].Rect!.AnchoredPosition += new Vector2(F(-30, 30), F(-30, 30));
+            if (step % 7 == 3) { var c = items[rng.Next(items.Count)].GetComponent<BoxCollider>()!; c.isTrigger = !c.isTrigger; }
+            if (step % 11 == 5) items[rng.Next(items.Count)].Rect!.SizeDelta = new Vector2(F(20, 160), F(20, 160));
+            if (step % 13 == 8) items[rng.Next(items.Count)].GetComponent<BoxCollider>()!.size = new Vector2(F(20, 160), F(20, 160));
+            if (step % 37 == 20) { var c = items[rng.Next(items.Count)].GetComponent<BoxCollider>()!; c.enabled = !c.enabled; }
+            if (step % 50 == 49) foreach (var item in items) item.Rect!.AnchoredPosition += new Vector2(F(-10, 10), F(-10, 10));
+            J.Clear();
+            h.Step();
+            foreach (var line in J)
+            {
+                var m = System.Text.RegularExpressions.Regex.Match(line, @"^(\w+):(Enter|Exit)\((\w+)\)$");
+                if (!m.Success) continue;
+                var pair = (m.Groups[1].Value, m.Groups[3].Value);
+                Assert.True(m.Groups[2].Value == "Enter" ? inside.Add(pair) : inside.Remove(pair), $"step {step}: {line} twice");
+            }
+            var expected = new HashSet<(string, string)>();
+            foreach (var a in items)
+                foreach (var b in items)
+                {
+                    var ca = a.GetComponent<BoxCollider>()!;
+                    var cb = b.GetComponent<BoxCollider>()!;
+                    if (a == b || !ca.enabled || !cb.enabled || !(ca.isTrigger || cb.isTrigger) || a.GetComponent<Body>() is null && b.GetComponent<Body>() is null) continue;
+                    var (amin, amax) = ca.Bounds;
+                    var (bmin, bmax) = cb.Bounds;
+                    if (amax.X >= bmin.X && bmax.X >= amin.X && amax.Y >= bmin.Y && bmax.Y >= amin.Y) expected.Add((a.Name, b.Name));
+                }
+            Assert.True(expected.SetEquals(inside), $"step {step}: missing {string.Join(",", expected.Except(inside))}; extra {string.Join(",", inside.Except(expected))}");
+        }
+    }
+
     [Fact]
     public void A_body_moved_down_a_column_of_trigger_items_enters_and_leaves_each_once_in_turn()
     {

@@ -28,6 +28,9 @@ public class Transform : Component
     /// <summary>Changes to any transform, anywhere: what depends on where things are compares this first.</summary>
     internal static long Changes;
 
+    /// <summary>Where this transform notes that it moved, for physics to look at only what moved.</summary>
+    internal List<Transform>? MoveList;
+
     /// <summary>The local position as stored (an interface rectangle's anchors not applied).</summary>
     internal Vector3 LocalPos { get => _localPos; set { if (Same(_localPos, value)) return; _localPos = value; Changed(); } }
 
@@ -88,6 +91,7 @@ public class Transform : Component
         _dirty = true;
         _inverseKnown = false;
         _stamp++;
+        MoveList?.Add(this);
         var children = ChildList;
         for (int i = 0; i < children.Count; i++) children[i].Mark();
     }

@@ -28,6 +28,23 @@ public abstract class Collider : Behaviour
     Sprite? _shapeSprite;
     internal int ShapeVersion { get; private set; }
 
+    // What physics last brought its fixtures up to date from: the step its transform last moved at,
+    // the area's version (whoever reads the area rebuilds it after a change of fields), the trigger
+    // flag, and whether the area follows a sprite (which may change without a move).
+    internal int MovedAt = -1;
+    int _syncedVersion = -1;
+    bool _syncedTrigger, _syncedToSprite = true;
+
+    /// <summary>Whether nothing of the collider's own changed since physics last looked (its transform aside).</summary>
+    internal bool Unchanged() => !_syncedToSprite && _syncedVersion == ShapeVersion && _syncedTrigger == isTrigger && SameFields();
+
+    internal void NoteSynced()
+    {
+        _syncedVersion = ShapeVersion;
+        _syncedTrigger = isTrigger;
+        _syncedToSprite = FitsSprite && Transform is not InterfaceRect;
+    }
+
     public string Layer => Object.Layer;
 
     /// <summary>The enabled body on the same object, if any.</summary>
@@ -74,6 +91,9 @@ public abstract class Collider : Behaviour
             return _shape;
         }
     }
+
+    /// <summary>The area as last built, for those who know nothing it follows changed since.</summary>
+    internal WorldShape KeptShape => _shape;
 
     /// <summary>Whether a world point lies in the area; always false while the collider is off.</summary>
     public bool OverlapPoint(Vector2 world) => Live && Shape.Contains(world);
@@ -158,6 +178,7 @@ public sealed class PolygonCollider : Collider
 {
     public List<Vector2> points = new();
     Vector2[] _builtPoints = Array.Empty<Vector2>();
+    Vector2[] _worldPoints = Array.Empty<Vector2>();
     Vector2 _builtOffset;
 
     private protected override bool SameFields()
@@ -184,7 +205,9 @@ public sealed class PolygonCollider : Collider
     internal override void BuildShape(WorldShape into)
     {
         var m = Transform.LocalToWorldMatrix;
-        Span<Vector2> pts = points.Count <= 64 ? stackalloc Vector2[points.Count] : new Vector2[points.Count];
+        // A long outline on a moving object is rebuilt every frame: its buffer is kept.
+        if (points.Count > 64 && _worldPoints.Length < points.Count) _worldPoints = new Vector2[points.Count];
+        Span<Vector2> pts = points.Count <= 64 ? stackalloc Vector2[points.Count] : _worldPoints.AsSpan(0, points.Count);
         for (int i = 0; i < points.Count; i++) pts[i] = Vector2.Transform(points[i] + offset, m);
         into.SetPolygon(pts);
     }

@@ -30,7 +30,8 @@ public sealed class PhysicsWorld : WorldSystem
         public Transform? PlacedTransform;
         public int Seen;
         public bool Removed;
-        public bool Moved;
+        /// <summary>Whether the library body moves by itself, kept here so a look at it need not reach the library.</summary>
+        public bool Dynamic;
 
         public SceneObject Object => Component?.Object ?? Solo!.Object;
         public Vector2 Velocity => new(Native.LinearVelocity.X, Native.LinearVelocity.Y);
@@ -46,9 +47,19 @@ public sealed class PhysicsWorld : WorldSystem
         public float[] Geometry = Array.Empty<float>();
         public bool Sensor;
         public bool HasBody;
+        /// <summary>Left without the library's shapes on purpose (a trigger on a body that does not move by itself).</summary>
+        public bool Bare;
         // What the area in the body's frame was last worked out from: the area's version and the body's pose.
         public int GeometryShape = -1;
         public int GeometryPose = -1;
+        // What this collider's trigger pairs were last worked out from, and the area the pair index holds.
+        public int PairShape = -1;
+        public bool PairTrigger;
+        public int IndexShape = -1;
+        public bool IndexTrigger;
+        // The step at which it last changed; whether its area has left the index since it was built.
+        public int ChangedAt = -1;
+        public bool OffIndex;
     }
 
     readonly record struct Pair(Collider A, Collider B)
@@ -86,13 +97,29 @@ public sealed class PhysicsWorld : WorldSystem
     readonly HashSet<Pair> _touchSeen = new();
     readonly Action<Collider, Collider> _consider;
     readonly List<Pair> _exits = new(), _enters = new(), _stays = new();
-    readonly TriggerGrid _grid = new();
+    // Trigger pairs between colliders that did not change are kept from the last step; the index holds
+    // every area as it was when it was built, and the changed and the moved-off areas are looked at apart.
+    readonly TriggerGrid _index = new();
+    readonly TriggerGrid _aside = new();
+    readonly List<Pair> _lastFound = new();
+    readonly List<Collider> _changed = new();
+    readonly List<Collider> _offIndex = new();
+    readonly List<Owner> _movedOwners = new();
+    readonly Action<Collider, Collider> _considerChanged;
+    readonly Action<Collider> _considerIndexed;
+    Collider? _querying;
+    bool _pairsStale = true;
+    int _pairStep;
+    // Transforms of bodies and colliders that moved since the last step (a transform adds itself).
+    readonly List<Transform> _moved = new();
     long _nextSeq;
     int _stamp;
 
     public PhysicsWorld()
     {
         _consider = Consider;
+        _considerChanged = ConsiderChanged;
+        _considerIndexed = ConsiderIndexed;
         _native.ContactManager.ContactFilter = (a, b) =>
             !(a.Tag is Collider ca && b.Tag is Collider cb && IsIgnored(ca, cb));
     }
@@ -113,6 +140,8 @@ public sealed class PhysicsWorld : WorldSystem
         if (c.Seq == 0) c.Seq = ++_nextSeq;
         c.State ??= new ColliderState();
         _colliders.Add(c);
+        _pairsStale = true;
+        _syncAll = true;
         World.Current.System<PointerEvents>();
     }
 
@@ -121,6 +150,7 @@ public sealed class PhysicsWorld : WorldSystem
         if (!c.Live) return;
         c.Live = false;
         _colliders.Remove(c);
+        _pairsStale = true;
         if (c.State is { } s) DropFixtures(s);
     }
 
@@ -148,6 +178,7 @@ public sealed class PhysicsWorld : WorldSystem
     {
         if (ignore) _ignored.Add(Key(a, b));
         else _ignored.Remove(Key(a, b));
+        _pairsStale = true;
         Refilter(a);
         Refilter(b);
     }
@@ -168,6 +199,8 @@ public sealed class PhysicsWorld : WorldSystem
 
     protected internal override void Physics()
     {
+        _pairStep++;
+        _changed.Clear();
         InterfaceRoot.LayoutAll();
         SyncOwners();
         SyncFixtures();
@@ -189,6 +222,7 @@ public sealed class PhysicsWorld : WorldSystem
         _owners.Add(o);
         Place(o, teleport: true);
         o.Native.BodyType = Kind(b.kind);
+        o.Dynamic = b.kind == BodyKind.Dynamic;
         o.Native.LinearVelocity = new AVector2(lin.X, lin.Y);
         o.Native.AngularVelocity = ang * MathF.PI / 180f;
         return o;
@@ -219,26 +253,58 @@ public sealed class PhysicsWorld : WorldSystem
         if (_ownersVersion != Structure.Version)
         {
             _ownersVersion = Structure.Version;
+            _syncAll = true;
             MatchOwners();
-        }
-        foreach (var o in _owners)
-        {
-            if (o.Component is { } b)
+            _moved.Clear();
+            foreach (var o in _owners)
             {
-                var kind = Kind(b.kind);
-                if (o.Native.BodyType != kind)
-                {
-                    o.Native.BodyType = kind;
-                    if (kind != ABodyType.Dynamic) { o.Native.LinearVelocity = AVector2.Zero; o.Native.AngularVelocity = 0; }
-                    o.Native.Awake = true;
-                }
-                o.Native.FixedRotation = b.freezeRotation;
+                o.Object.Transform.MoveList = _moved;
+                Place(o, teleport: false);
             }
-            Place(o, teleport: false);
+        }
+        else
+        {
+            // Only the transforms that moved can have a new place; each is looked at once.
+            for (int i = 0; i < _moved.Count; i++) PlaceOwnersOf(_moved[i], _pairStep);
+            _moved.Clear();
+        }
+        bool hadDynamic = _dynamicBodies > 0;
+        _dynamicBodies = _driftingBodies = 0;
+        foreach (var b in _bodies)
+        {
+            if (b.Owner is not { } o) continue;
+            var kind = Kind(b.kind);
+            if (kind == ABodyType.Dynamic) _dynamicBodies++;
+            else if (kind == ABodyType.Kinematic && (o.Native.LinearVelocity != AVector2.Zero || o.Native.AngularVelocity != 0)) _driftingBodies++;
+            if (o.Native.BodyType != kind)
+            {
+                _syncAll = true;
+                o.Native.BodyType = kind;
+                o.Dynamic = kind == ABodyType.Dynamic;
+                if (kind != ABodyType.Dynamic) { o.Native.LinearVelocity = AVector2.Zero; o.Native.AngularVelocity = 0; }
+                o.Native.Awake = true;
+            }
+            o.Native.FixedRotation = b.freezeRotation;
+        }
+        if (hadDynamic != _dynamicBodies > 0) _syncAll = true;
+    }
+
+    static void PlaceOwnersOf(Transform t, int step)
+    {
+        if (t.IsDestroyed) return;
+        foreach (var c in t.Object.ComponentList)
+        {
+            if (c is Body { Owner: { Removed: false } bo }) Place(bo, teleport: false);
+            else if (c is Collider col)
+            {
+                col.MovedAt = step;
+                if (col.State?.Owner is { Removed: false } so && so.Solo == col) Place(so, teleport: false);
+            }
         }
     }
 
     long _ownersVersion;
+    int _dynamicBodies, _driftingBodies;
 
     void MatchOwners()
     {
@@ -249,8 +315,8 @@ public sealed class PhysicsWorld : WorldSystem
             var s = c.State!;
             var body = c.AttachedBody;
             var owner = body is not null ? OwnerFor(body) : SoloOwnerFor(c);
-            if (s.Owner != owner) { DropFixtures(s); s.Owner = owner; }
-            s.HasBody = body is not null;
+            if (s.Owner != owner) { DropFixtures(s); s.Owner = owner; _pairsStale = true; }
+            if (s.HasBody != body is not null) { s.HasBody = body is not null; _pairsStale = true; }
             owner.Seen = _stamp;
         }
         for (int i = _owners.Count - 1; i >= 0; i--)
@@ -286,27 +352,51 @@ public sealed class PhysicsWorld : WorldSystem
         o.Pose++;
     }
 
+    // Every collider is looked at when the hierarchy or a body's kind changed; otherwise only those
+    // whose transform moved or whose own fields changed.
+    bool _syncAll = true;
+
     void SyncFixtures()
     {
+        bool all = _syncAll;
+        _syncAll = false;
         foreach (var c in _colliders)
         {
+            if (!all && c.MovedAt != _pairStep && c.Unchanged()) continue;
             var s = c.State!;
             var shape = c.Shape;
             var o = s.Owner!;
+            // The library makes contacts only where a body moves by itself, and a trigger's overlaps are
+            // found here: its shapes are needed on such a body (they count towards its mass), and for a
+            // solid area only while there is one.
+            bool wanted = o.Dynamic || !c.isTrigger && _dynamicBodies > 0;
             // The area in the body's own frame: it changes only when the collider's size, scale or offset does.
-            if (s.GeometryShape != c.ShapeVersion || s.GeometryPose != o.Pose || s.Fixtures.Count == 0 && s.Geometry.Length > 0)
+            if (s.GeometryShape != c.ShapeVersion || s.GeometryPose != o.Pose || wanted && s.Fixtures.Count == 0 && s.Geometry.Length > 0)
             {
                 s.GeometryShape = c.ShapeVersion;
                 s.GeometryPose = o.Pose;
                 int n = LocalGeometry(shape, o);
-                if (!SameGeometry(n, s.Geometry)) { DropFixtures(s); s.Geometry = _scratch[..n]; CreateFixtures(c, s, o); }
+                if (!SameGeometry(n, s.Geometry))
+                {
+                    // An area that changes size every frame keeps its buffer.
+                    var geometry = s.Geometry.Length == n ? s.Geometry : new float[n];
+                    DropFixtures(s);
+                    Array.Copy(_scratch, geometry, n);
+                    s.Geometry = geometry;
+                    if (wanted) CreateFixtures(c, s, o);
+                    else s.Bare = true;
+                }
             }
+            if (wanted && s.Bare) { s.Bare = false; CreateFixtures(c, s, o); }
+            else if (!wanted && !s.Bare) { RemoveFixtures(s); s.Bare = true; o.Native.Awake = true; }
             if (s.Sensor != c.isTrigger)
             {
                 s.Sensor = c.isTrigger;
                 foreach (var f in s.Fixtures) f.IsSensor = c.isTrigger;
                 o.Native.Awake = true;
             }
+            if (!_pairsStale) NoteForPairs(c, s);
+            c.NoteSynced();
         }
     }
 
@@ -390,16 +480,25 @@ public sealed class PhysicsWorld : WorldSystem
 
     void DropFixtures(ColliderState s)
     {
-        foreach (var f in s.Fixtures)
-            if (f.Body is { } b && b.World == _native) b.Remove(f);
-        s.Fixtures.Clear();
+        RemoveFixtures(s);
+        s.Bare = false;
         s.Geometry = Array.Empty<float>();
         s.GeometryShape = -1;
     }
 
+    /// <summary>Takes the library's shapes away, keeping the area they were made from.</summary>
+    void RemoveFixtures(ColliderState s)
+    {
+        foreach (var f in s.Fixtures)
+            if (f.Body is { } b && b.World == _native) b.Remove(f);
+        s.Fixtures.Clear();
+    }
+
     void Simulate(float dt)
     {
-        if (!(dt > 0)) return;
+        // With no body moving by itself the library holds no shapes, and a step would only carry
+        // kinematic bodies along their velocity: without one of those there is nothing to step.
+        if (!(dt > 0) || _dynamicBodies == 0 && _driftingBodies == 0) return;
         int n = Math.Clamp((int)MathF.Ceiling(dt * 60f - 1e-3f), 1, MaxSubSteps);
         float h = dt / n;
         for (int i = 0; i < n; i++)
@@ -416,10 +515,10 @@ public sealed class PhysicsWorld : WorldSystem
 
     void WriteBack()
     {
-        foreach (var o in _owners)
+        _movedOwners.Clear();
+        foreach (var b in _bodies)
         {
-            o.Moved = false;
-            if (o.Native.BodyType != ABodyType.Dynamic || o.Component is not { } b) continue;
+            if (b.Owner is not { } o || o.Native.BodyType != ABodyType.Dynamic) continue;
             var p = o.Native.Position;
             var t = b.Transform;
             var np = new Vector2(p.X, p.Y);
@@ -430,7 +529,7 @@ public sealed class PhysicsWorld : WorldSystem
             o.LastPosition = np;
             o.LastRotation = rot;
             o.Pose++;
-            o.Moved = true;
+            _movedOwners.Add(o);
         }
     }
 
@@ -441,14 +540,92 @@ public sealed class PhysicsWorld : WorldSystem
     {
         var found = _foundTriggers;
         found.Clear();
-        _grid.Clear();
+        if (_pairsStale || !FindChangedPairs()) FindAllPairs();
+        found.Sort(BySeq.Order);
+        _lastFound.Clear();
+        _lastFound.AddRange(found);
+    }
+
+    void FindAllPairs()
+    {
+        _foundTriggers.Clear();
+        _index.Clear();
+        _offIndex.Clear();
         foreach (var c in _colliders)
         {
+            var s = c.State!;
             var shape = c.Shape;
-            if (!shape.Empty) _grid.Add(c, shape.Min, shape.Max, wanted: c.State!.HasBody);
+            s.OffIndex = false;
+            s.PairShape = s.IndexShape = c.ShapeVersion;
+            s.PairTrigger = s.IndexTrigger = c.isTrigger;
+            if (!shape.Empty) _index.Add(c, shape.Min, shape.Max, wanted: s.HasBody, trigger: c.isTrigger);
         }
-        _grid.Pairs(_consider);
-        found.Sort(BySeq.Order);
+        _index.Pairs(_consider);
+        _pairsStale = false;
+    }
+
+    /// <summary>
+    /// The pairs of the last step between colliders that did not change, and the changed ones looked
+    /// at again: against the index, and against the others whose area has left it. False when so
+    /// many have left the index that building it afresh costs less.
+    /// </summary>
+    bool FindChangedPairs()
+    {
+        // The colliders were noted as their fixtures were brought up to date; those the step itself moved are noted again.
+        foreach (var o in _movedOwners)
+            foreach (var comp in o.Object.ComponentList)
+                if (comp is Collider { Live: true, State: { } cs } c && cs.Owner == o) { _ = c.Shape; NoteForPairs(c, cs); }
+        if (_offIndex.Count > 16 && _offIndex.Count > _colliders.Count / 4) return false;
+        _aside.Clear();
+        foreach (var c in _offIndex)
+        {
+            var shape = c.KeptShape;
+            if (!shape.Empty) _aside.Add(c, shape.Min, shape.Max, wanted: c.State!.HasBody, trigger: c.isTrigger);
+        }
+        foreach (var p in _lastFound)
+            if (p.A.State!.ChangedAt != _pairStep && p.B.State!.ChangedAt != _pairStep) _foundTriggers.Add(p);
+        if (_changed.Count == 0) return true;
+        _aside.Pairs(_considerChanged);
+        foreach (var c in _changed)
+        {
+            var shape = c.Shape;
+            if (shape.Empty) continue;
+            _querying = c;
+            _index.Query(shape.Min, shape.Max, c.State!.HasBody, c.isTrigger, _considerIndexed);
+        }
+        _querying = null;
+        return true;
+    }
+
+    /// <summary>Notes, once a step, a collider whose area or trigger flag changed since its pairs were last found, or whose area is no longer the index's.</summary>
+    void NoteForPairs(Collider c, ColliderState s)
+    {
+        int version = c.ShapeVersion;
+        bool changed = s.PairShape != version || s.PairTrigger != c.isTrigger;
+        if (changed)
+        {
+            s.PairShape = version;
+            s.PairTrigger = c.isTrigger;
+            if (s.ChangedAt != _pairStep) { s.ChangedAt = _pairStep; _changed.Add(c); }
+        }
+        if ((changed || s.IndexShape != version || s.IndexTrigger != c.isTrigger) && !s.OffIndex)
+        {
+            s.OffIndex = true;
+            _offIndex.Add(c);
+        }
+    }
+
+    /// <summary>A pair among the set-aside areas: only one with a changed collider can be new.</summary>
+    void ConsiderChanged(Collider a, Collider b)
+    {
+        if (a.State!.ChangedAt == _pairStep || b.State!.ChangedAt == _pairStep) Consider(a, b);
+    }
+
+    /// <summary>An indexed area that meets a changed one: those set aside were met among themselves already.</summary>
+    void ConsiderIndexed(Collider other)
+    {
+        var q = _querying!;
+        if (other != q && !other.State!.OffIndex) Consider(q, other);
     }
 
     /// <summary>A pair whose boxes meet (from the grid, each once): kept when the trigger rules and the areas say so.</summary>

@@ -9,7 +9,9 @@ namespace Engine;
 /// share one x band costs no more than a grid of them; the few boxes that would cover many cells are
 /// compared with everything instead. Cells are spread over buckets by a hash and gathered by
 /// counting, so the work grows with the number of boxes. Only pairs with at least one box marked as
-/// wanted come out (a pair reports only when one side has a body). Nothing is allocated once the
+/// wanted and one as a trigger come out (a pair reports only when one side has a body and one is a
+/// trigger). The grid is kept until it is
+/// cleared, so it can also be asked which boxes meet a given one. Nothing is allocated once the
 /// buffers have grown.
 /// </summary>
 internal sealed class TriggerGrid
@@ -21,7 +23,7 @@ internal sealed class TriggerGrid
         public Collider Collider;
         public Vector2 Min, Max;
         public int X0, Y0, X1, Y1;
-        public bool Large, Wanted;
+        public bool Large, Wanted, Trigger;
     }
 
     readonly struct Slot
@@ -37,20 +39,100 @@ internal sealed class TriggerGrid
     int[] _bucketStart = new int[512];
     readonly List<int> _large = new();
 
-    public void Clear() => _count = 0;
+    public void Clear() { _count = 0; _large.Clear(); _buckets = 0; _cell = 0; }
 
-    public void Add(Collider c, Vector2 min, Vector2 max, bool wanted = true)
+    /// <summary>A box; a pair comes out only when one of its two is wanted and one is a trigger.</summary>
+    public void Add(Collider c, Vector2 min, Vector2 max, bool wanted = true, bool trigger = true)
     {
         if (_count == _boxes.Length) Array.Resize(ref _boxes, _count * 2);
-        _boxes[_count++] = new Box { Collider = c, Min = min, Max = max, Wanted = wanted };
+        _boxes[_count++] = new Box { Collider = c, Min = min, Max = max, Wanted = wanted, Trigger = trigger };
     }
 
     /// <summary>Calls <paramref name="meet"/> once for every two boxes that overlap or touch.</summary>
     public void Pairs(Action<Collider, Collider> meet)
     {
+        Build();
+        for (int k = 0; k < _buckets; k++)
+        {
+            int start = _bucketStart[k], end = _bucketStart[k + 1];
+            for (int i = start; i < end; i++)
+            {
+                long here = _gathered[i].Cell;
+                ref var a = ref _boxes[_gathered[i].Box];
+                for (int j = i + 1; j < end; j++)
+                {
+                    // A bucket may hold several cells: only boxes of the same cell are compared there.
+                    if (_gathered[j].Cell != here) continue;
+                    ref var b = ref _boxes[_gathered[j].Box];
+                    if (!Could(a, b) || Key(Math.Max(a.X0, b.X0), Math.Max(a.Y0, b.Y0)) != here || !Meet(a, b)) continue;
+                    meet(a.Collider, b.Collider);
+                }
+            }
+        }
+        // Large boxes against every other box; two large ones once, from the later one.
+        foreach (int li in _large)
+        {
+            ref var a = ref _boxes[li];
+            for (int j = 0; j < _count; j++)
+            {
+                ref var b = ref _boxes[j];
+                if (j == li || (b.Large && j > li) || !Could(a, b) || !Meet(a, b)) continue;
+                meet(a.Collider, b.Collider);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Calls <paramref name="hit"/> once for every box of the last <see cref="Pairs"/> that meets the
+    /// given one and could make a pair with it (the grid is kept until the next <see cref="Clear"/>).
+    /// </summary>
+    public void Query(Vector2 min, Vector2 max, bool wanted, bool trigger, Action<Collider> hit)
+    {
+        if (_count == 0) return;
+        var q = new Box { Min = min, Max = max, Wanted = wanted, Trigger = trigger };
+        if (_count < 2 || _cell <= 0)
+        {
+            for (int j = 0; j < _count; j++) if (Could(q, _boxes[j]) && Meet(q, _boxes[j])) hit(_boxes[j].Collider);
+            return;
+        }
+        q.X0 = CellOf(min.X, _cell); q.Y0 = CellOf(min.Y, _cell);
+        q.X1 = CellOf(max.X, _cell); q.Y1 = CellOf(max.Y, _cell);
+        if ((long)q.X1 - q.X0 >= MaxCellsPerSide || (long)q.Y1 - q.Y0 >= MaxCellsPerSide)
+        {
+            // A box over many cells: cheaper to look at every box once.
+            for (int j = 0; j < _count; j++) if (Could(q, _boxes[j]) && Meet(q, _boxes[j])) hit(_boxes[j].Collider);
+            return;
+        }
+        int mask = _buckets - 1;
+        for (int x = q.X0; x <= q.X1; x++)
+            for (int y = q.Y0; y <= q.Y1; y++)
+            {
+                long here = Key(x, y);
+                int k = Bucket(here, mask);
+                for (int i = _bucketStart[k], end = _bucketStart[k + 1]; i < end; i++)
+                {
+                    if (_gathered[i].Cell != here) continue;
+                    ref var b = ref _boxes[_gathered[i].Box];
+                    // Each box once: in the cell where its lowest corner's cell and the query's meet.
+                    if (!Could(q, b) || Key(Math.Max(q.X0, b.X0), Math.Max(q.Y0, b.Y0)) != here || !Meet(q, b)) continue;
+                    hit(b.Collider);
+                }
+            }
+        foreach (int li in _large)
+            if (Could(q, _boxes[li]) && Meet(q, _boxes[li])) hit(_boxes[li].Collider);
+    }
+
+    float _cell;
+    int _buckets;
+
+    /// <summary>Works out each box's cells and lays the cells out in buckets.</summary>
+    void Build()
+    {
         _large.Clear();
+        _buckets = 0;
+        _cell = 0;
         if (_count < 2) return;
-        float cell = CellSize();
+        float cell = _cell = CellSize();
         int slots = 0;
         for (int i = 0; i < _count; i++)
         {
@@ -65,35 +147,7 @@ internal sealed class TriggerGrid
                 for (int y = b.Y0; y <= b.Y1; y++)
                     _slots[slots++] = new Slot(Key(x, y), i);
         }
-        int buckets = Gather(slots);
-        for (int k = 0; k < buckets; k++)
-        {
-            int start = _bucketStart[k], end = _bucketStart[k + 1];
-            for (int i = start; i < end; i++)
-            {
-                long here = _gathered[i].Cell;
-                ref var a = ref _boxes[_gathered[i].Box];
-                for (int j = i + 1; j < end; j++)
-                {
-                    // A bucket may hold several cells: only boxes of the same cell are compared there.
-                    if (_gathered[j].Cell != here) continue;
-                    ref var b = ref _boxes[_gathered[j].Box];
-                    if (!(a.Wanted || b.Wanted) || Key(Math.Max(a.X0, b.X0), Math.Max(a.Y0, b.Y0)) != here || !Meet(a, b)) continue;
-                    meet(a.Collider, b.Collider);
-                }
-            }
-        }
-        // Large boxes against every other box; two large ones once, from the later one.
-        foreach (int li in _large)
-        {
-            ref var a = ref _boxes[li];
-            for (int j = 0; j < _count; j++)
-            {
-                ref var b = ref _boxes[j];
-                if (j == li || (b.Large && j > li) || !(a.Wanted || b.Wanted) || !Meet(a, b)) continue;
-                meet(a.Collider, b.Collider);
-            }
-        }
+        _buckets = Gather(slots);
     }
 
     /// <summary>Counts the slots into hashed buckets and lays them out bucket by bucket; returns the bucket count.</summary>
@@ -114,6 +168,8 @@ internal sealed class TriggerGrid
     }
 
     static int Bucket(long cell, int mask) => (int)(((ulong)cell * 0x9E3779B97F4A7C15UL) >> 32) & mask;
+
+    static bool Could(in Box a, in Box b) => (a.Wanted || b.Wanted) && (a.Trigger || b.Trigger);
 
     static bool Meet(in Box a, in Box b) => !(a.Max.X < b.Min.X || b.Max.X < a.Min.X || a.Max.Y < b.Min.Y || b.Max.Y < a.Min.Y);
 

@@ -137,7 +137,18 @@ public sealed class CountdownTimer : Behaviour, INeedServices
         return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, secs);
     }
 
-    void ShowTime() => Text.text = Format(timer);
+    // The label changes once a second: it is made only then (or when something else wrote it), so
+    // a running countdown makes no garbage.
+    int _shownSecond = -1;
+    string? _shownText;
+
+    void ShowTime()
+    {
+        int second = (int)MathF.Floor(timer);
+        if (second == _shownSecond && ReferenceEquals(Text.text, _shownText)) return;
+        _shownSecond = second;
+        Text.text = _shownText = Format(timer);
+    }
 
     // ---- the time-up offer ----
 
