@@ -147,7 +147,6 @@ public class PlayThroughTests(ITestOutputHelper output)
     void PlaySingleScenePack(GameHarness h)
     {
         int popups = 0;
-        var notYet = new List<int>();
         int count = 0;
         for (int i = 0; count == 0 || i < count; i++)
         {
@@ -164,7 +163,7 @@ public class PlayThroughTests(ITestOutputHelper output)
             {
                 count = game.Alllevels.Count;
                 var unsolved = Enumerable.Range(0, count)
-                    .Where(n => game.Alllevels[n].GetComponent<LevelNotice>() is null && SingleSolutions.All.All(s => s.Index != n))
+                    .Where(n => SingleSolutions.All.All(s => s.Index != n))
                     .ToList();
                 Assert.True(unsolved.Count == 0,
                     $"single-scene levels in the game without a solution: {string.Join(", ", unsolved)}");
@@ -178,17 +177,6 @@ public class PlayThroughTests(ITestOutputHelper output)
             Assert.False(Shown(h, "InputBlocker"), $"{where} starts blocked");
             Assert.Equal((i + 1).ToString(), h.Get<TextLabel>("Hud/Level/Number").text);
             Assert.False(Clock.Paused, $"{where} is under an advertisement");
-
-            if (game.Alllevels[i].GetComponent<LevelNotice>() is not null)
-            {
-                // Not in the game yet: the notice says which level, and its free skip goes on.
-                notYet.Add(i);
-                Assert.Equal($"Level {i + 1}", h.Get<TextLabel>($"{Slot(i)}/Canvas/Card/Title").text);
-                h.PressButton($"{Slot(i)}/Canvas/Card/Skip", $"{where}'s notice");
-                Assert.Equal(i + 1, GlobalValues.TotalLevelCompleted);
-                Assert.Equal(1, Saved(h).GetInt(SelectionScript.UnlockKey(i + 1)));
-                continue;
-            }
 
             float start = Clock.UnscaledTime;
             h.Play(SingleSolutions.Of(i));
@@ -218,10 +206,6 @@ public class PlayThroughTests(ITestOutputHelper output)
             Assert.True(Within(h, 3f, () => h.ActiveScene == Loading_QMZ.LoadingSceneName),
                 $"{where}: the way on after its win leads nowhere");
         }
-
-        output.WriteLine(notYet.Count == 0
-            ? "Every single-scene level is in the game."
-            : $"Single-scene levels not in the game yet, skipped: {string.Join(", ", notYet)}.");
 
         // After the last level the pack starts again at its first.
         h.RunUntilScene(GamePlayScript.SceneName, 30f);
