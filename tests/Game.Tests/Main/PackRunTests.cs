@@ -21,16 +21,6 @@ public class PackRunTests(ITestOutputHelper output)
     const string SharedNext = "MainLevel/Canvas/WinPanel/Popup/Next";
     const string OwnNext = "MainLevel/Canvas/OwnWinPanel/Popup/Next";
 
-    /// <summary>Closes every advertisement that opens over the level for a while, as a player would.</summary>
-    static void CloseAds(GameHarness h, float seconds)
-    {
-        for (float t = 0; t < seconds; t += 0.1f)
-        {
-            if (h.Ads.IsOpen) h.Ads.Close();
-            h.Run(0.1f);
-        }
-    }
-
     static bool Open(GameHarness h, string panel) => h.TryFind($"MainLevel/Canvas/{panel}")?.ActiveInHierarchy == true;
 
     static string Missing(int level) => $"Scene '{Scene(level)}' couldn't be loaded because it is not in the scene list";
@@ -62,7 +52,7 @@ public class PackRunTests(ITestOutputHelper output)
         if (h.Ads.IsOpen) h.Ads.Close();
         h.Click("Canvas/StoriesButton");
         h.RunUntilScene("MainSelection", 30f);
-        CloseAds(h, 3f);
+        h.CloseAdsFor(3f);
 
         var expectedErrors = new List<string>();
         foreach (int n in present)
@@ -74,13 +64,13 @@ public class PackRunTests(ITestOutputHelper output)
                 if (h.ActiveScene != "MainSelection")
                 {
                     h.Load("MainSelection");
-                    CloseAds(h, 1f);
+                    h.CloseAdsFor(1f);
                 }
                 Assert.False(h.Find($"{Tile(n)}/Lock").ActiveSelf, $"the tile of level {n} is locked");
                 h.Click(Tile(n));
             }
             h.RunUntilScene(Scene(n), 30f);
-            CloseAds(h, 3f);
+            h.CloseAdsFor(3f);
             Assert.False(Clock.Paused, $"level {n} is under an advertisement");
 
             h.Play(MainSolutions.Of(n));

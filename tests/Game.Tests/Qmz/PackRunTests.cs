@@ -7,16 +7,6 @@ namespace Game.Tests.Qmz;
 /// <summary>The whole pack as a player meets it: from the main menu through all five levels, each won with the mouse.</summary>
 public class PackRunTests
 {
-    /// <summary>Closes every advertisement that opens over the level for a while, as a player would.</summary>
-    static void CloseAds(GameHarness h, float seconds)
-    {
-        for (float t = 0; t < seconds; t += 0.1f)
-        {
-            if (h.Ads.IsOpen) h.Ads.Close();
-            h.Run(0.1f);
-        }
-    }
-
     [Fact]
     public void From_the_menu_every_level_is_won_in_turn_and_next_leads_to_the_one_after()
     {
@@ -36,7 +26,7 @@ public class PackRunTests
         {
             int level = solution.Level;
             h.RunUntilScene(solution.Scene);
-            CloseAds(h, 3f);
+            h.CloseAdsFor(3f);
             Assert.False(Clock.Paused, $"level {level} is under an advertisement");
             h.Play(solution);
             Assert.True(h.Holder().startCounter == h.Holder().targetCounter,

@@ -326,19 +326,6 @@ public class GamePlayTests
         Assert.Equal(shows + 1, f.H.Ads.ShowCount);
     }
 
-    [Fact]
-    public void A_level_not_in_the_game_yet_says_so_with_its_number_and_skips_for_free_or_goes_home()
-    {
-        using var f = new SingleFixture(level: 9);
-        Assert.Equal("Level 10", f.H.Get<TextLabel>("Levels/Level9/Canvas/Card/Title").text);
-        f.H.Click("Levels/Level9/Canvas/Card/Skip");
-        f.ThroughLoader();
-        Assert.True(f.Level(10).ActiveSelf);
-        Assert.Equal(1, f.H.Prefs.GetInt("LevelUnlock10"));
-        f.H.Click("Levels/Level10/Canvas/Card/Home");
-        f.ThroughLoader(GamePlayScript.SelectionScene);
-    }
-
     [Theory]
     [InlineData(23, true)]
     [InlineData(22, false)]

@@ -3,15 +3,17 @@ using Engine;
 using Game.Packs.SingleScene;
 using Game.Shell;
 using Xunit;
+// SingleSolutions has a field named Level10 (that level's solution), which hides the class inside it.
+using ThingsLevel = Game.Packs.SingleScene.Level10;
 
 namespace Game.Tests.SingleScene;
 
 public static partial class SingleSolutions
 {
     /// <summary>The seven things to the player's hands, then the wait for the win.</summary>
-    public static readonly SingleSolution Level32 = new(32, Level10.Poses
+    public static readonly SingleSolution Level32 = new(32, ThingsLevel.Poses
         .Select(p => (Act)new DragTo(Level32Tests.Thing(p.Name), Level32Tests.Hands))
-        .Append(new Wait(Level10.WinAfter + 0.5f)).ToArray());
+        .Append(new Wait(ThingsLevel.WinAfter + 0.5f)).ToArray());
 }
 
 public class Level32Tests
