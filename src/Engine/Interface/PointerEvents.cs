@@ -372,6 +372,12 @@ public sealed class PointerEvents : WorldSystem
         return DrawOrder.KeysOf([under.Object]).TryGetValue(under.Object, out var key) && over.Key.CompareTo(key) > 0;
     }
 
+    protected internal override void Shutdown()
+    {
+        // The moves of a world that has ended are nobody's business.
+        if (ReferenceEquals(Transform.Watch, _movedSinceCast)) Transform.Watch = null;
+    }
+
     protected internal override void SceneUnloaded(Scene scene)
     {
         if (_hovered is { IsDestroyed: true }) _hovered = null;
