@@ -9,9 +9,10 @@ namespace Desktop;
 /// <summary>
 /// Draws the open scenes through Raylib. Every drawable is drawn in its own local space: the engine's
 /// transform chain, then the main camera's world-to-canvas mapping, then the letterbox, are one matrix.
-/// A frame makes no garbage: the draw list is one list kept from frame to frame, the drawer of each
-/// kind of drawable is looked up once, the outlines of polygons and ellipses are worked out once per
-/// shape, and text is split, wrapped, measured and turned into UTF-8 once per text and size.
+/// A frame makes no garbage and little work: the draw list is one list kept from frame to frame, each
+/// place in it keeps its drawable's drawer and matrix while nothing they come from changed, a sprite's
+/// shapes are worked out once into what Raylib is handed, and text is split, wrapped, measured and
+/// turned into UTF-8 once per text and size.
 /// </summary>
 public sealed partial class Renderer : IDisposable
 {
