@@ -30,6 +30,9 @@ public sealed class Lifecycle
         }
     }
 
+    /// <summary>Looks the type's hooks up ahead of its first object (from any thread).</summary>
+    internal static void Prepare(Type t) => OverridesOf(t);
+
     internal void Register(Behaviour b, bool wakeNow)
     {
         var (upd, late) = OverridesOf(b.GetType());

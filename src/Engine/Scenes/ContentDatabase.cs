@@ -25,6 +25,9 @@ public sealed class ContentDatabase
     ContentException? _assetsFault;
     Task? _preload;
     System.Runtime.ExceptionServices.ExceptionDispatchInfo? _preloadFault;
+    // Guards the blueprint caches: a scene being prepared is read on another thread.
+    readonly object _blueprintGate = new();
+    (string Name, Task Work)? _preparing;
 
     public ContentDatabase(string root)
     {
@@ -240,24 +243,49 @@ public sealed class ContentDatabase
 
     List<ObjectBlueprint> SceneBlueprint(string name)
     {
-        if (_sceneCache.TryGetValue(name, out var bp)) return bp;
-        var file = SceneFile(name) ?? throw new ContentException(name + ".scene.yaml", 0, "", $"no scene file for '{name}' under {Root}");
-        var disp = Display(file);
-        var root = BlueprintReader.LoadRoot(file, disp);
-        return _sceneCache[name] = BlueprintReader.ReadScene(disp, root, name);
+        lock (_blueprintGate)
+        {
+            if (_sceneCache.TryGetValue(name, out var bp)) return bp;
+            var file = SceneFile(name) ?? throw new ContentException(name + ".scene.yaml", 0, "", $"no scene file for '{name}' under {Root}");
+            var disp = Display(file);
+            var root = BlueprintReader.LoadRoot(file, disp);
+            return _sceneCache[name] = BlueprintReader.ReadScene(disp, root, name);
+        }
     }
 
     internal ObjectBlueprint TemplateBlueprint(string name, string fromFile, long fromLine, string fromPath)
     {
-        if (_templateCache.TryGetValue(name, out var bp)) return bp;
-        if (!_templates.TryGetValue(name, out var file))
-            throw new ContentException(fromFile, fromLine, fromPath, $"unknown template '{name}'");
-        var disp = Display(file);
-        var root = BlueprintReader.LoadRoot(file, disp);
-        bp = BlueprintReader.ReadObject(disp, root, "");
-        bp.Name ??= name;
-        return _templateCache[name] = bp;
+        lock (_blueprintGate)
+        {
+            if (_templateCache.TryGetValue(name, out var bp)) return bp;
+            if (!_templates.TryGetValue(name, out var file))
+                throw new ContentException(fromFile, fromLine, fromPath, $"unknown template '{name}'");
+            var disp = Display(file);
+            var root = BlueprintReader.LoadRoot(file, disp);
+            bp = BlueprintReader.ReadObject(disp, root, "");
+            bp.Name ??= name;
+            return _templateCache[name] = bp;
+        }
     }
+
+    /// <summary>
+    /// Gets a scene ready to be built on another thread: reads its file and its templates' and runs
+    /// the code that building and running its components needs for the first time, so that a first
+    /// visit costs the main thread little more than a second one. It makes no object and runs no
+    /// component's code. A fault is left for the load itself to find and report; a load that comes
+    /// first simply does the reading itself.
+    /// </summary>
+    public void Prepare(string name)
+    {
+        if (_preparing is { } p && p.Name == name) return;
+        if (!_scenes.ContainsKey(name)) return;
+        _preparing = (name, Task.Run(() => ScenePreparation.Run(this, name)));
+    }
+
+    /// <summary>Waits for the last preparation to end (tests and benchmarks); true when there was one.</summary>
+    public bool WaitForPreparation(TimeSpan timeout) => _preparing is { } p && p.Work.Wait(timeout);
+
+    internal List<ObjectBlueprint> SceneBlueprintForPreparation(string name) => SceneBlueprint(name);
 
     /// <summary>Builds a scene's root objects, detached and not yet awake. Throws on any fault.</summary>
     internal List<SceneObject> BuildScene(string name)

@@ -93,14 +93,49 @@ internal sealed class SceneBuilder
     /// <summary>Which copy of a repeated object is being built, of how many, and for which scene of a pack.</summary>
     sealed record Copy(int Index, int Count, RepeatBlueprint Repeat, string? Scene)
     {
-        static readonly System.Text.RegularExpressions.Regex Slot = new(@"\{(?:([in])(?::([^}]*))?|(scene))\}");
-
-        public string Fill(string text) => text.IndexOf('{') < 0 ? text : Slot.Replace(text, m =>
+        /// <summary>The text with "{i}", "{n}" (either with a format after a colon, "{n:00}") and "{scene}" filled in; other braces stay.</summary>
+        public string Fill(string text)
         {
-            if (m.Groups[3].Success) return Scene ?? m.Value;
-            int value = m.Groups[1].Value == "i" ? Index : Index + 1;
-            return m.Groups[2].Success ? value.ToString(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        });
+            int open = text.IndexOf('{');
+            if (open < 0) return text;
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            var sb = new System.Text.StringBuilder(text.Length + 8);
+            int done = 0;
+            for (; open >= 0; open = text.IndexOf('{', open + 1))
+            {
+                int close = SlotEnd(text, open, out var slot, out var format);
+                if (close < 0) continue;
+                sb.Append(text, done, open - done);
+                if (slot == 's') sb.Append(Scene ?? text[open..(close + 1)]);
+                else
+                {
+                    int value = slot == 'i' ? Index : Index + 1;
+                    sb.Append(format is null ? value.ToString(inv) : value.ToString(format, inv));
+                }
+                done = close + 1;
+                open = close;
+            }
+            return done == 0 ? text : sb.Append(text, done, text.Length - done).ToString();
+        }
+
+        /// <summary>Where the slot opened at <paramref name="open"/> closes, or -1 when it is no slot.</summary>
+        static int SlotEnd(string text, int open, out char slot, out string? format)
+        {
+            slot = ' '; format = null;
+            int k = open + 1;
+            if (k < text.Length && text[k] is 'i' or 'n')
+            {
+                slot = text[k];
+                if (k + 1 < text.Length && text[k + 1] == '}') return k + 1;
+                if (k + 1 >= text.Length || text[k + 1] != ':') return -1;
+                int close = text.IndexOf('}', k + 2);
+                if (close < 0) return -1;
+                format = text[(k + 2)..close];
+                return close;
+            }
+            if (string.CompareOrdinal(text, k, "scene}", 0, 6) == 0) { slot = 's'; return k + 5; }
+            return -1;
+        }
 
         /// <summary>The node with its text filled in; the node itself when nothing changes.</summary>
         public YamlNode Fill(YamlNode node)
@@ -111,12 +146,31 @@ internal sealed class SceneBuilder
                     var filled = Fill(v);
                     return ReferenceEquals(filled, v) || filled == v ? node : new YamlScalarNode(filled) { Style = sc.Style };
                 case YamlSequenceNode seq:
-                    var items = seq.Children.Select(Fill).ToList();
-                    return items.SequenceEqual(seq.Children) ? node : new YamlSequenceNode(items) { Style = seq.Style };
+                {
+                    List<YamlNode>? items = null;
+                    for (int i = 0; i < seq.Children.Count; i++)
+                    {
+                        var item = seq.Children[i];
+                        var f = Fill(item);
+                        if (items is null && !ReferenceEquals(f, item)) items = new List<YamlNode>(seq.Children.Take(i));
+                        items?.Add(f);
+                    }
+                    return items is null ? node : new YamlSequenceNode(items) { Style = seq.Style };
+                }
                 case YamlMappingNode map:
-                    var pairs = map.Children.Select(kv => new KeyValuePair<YamlNode, YamlNode>(Fill(kv.Key), Fill(kv.Value))).ToList();
-                    if (pairs.Select(p => p.Key).SequenceEqual(map.Children.Keys) && pairs.Select(p => p.Value).SequenceEqual(map.Children.Values)) return node;
-                    return new YamlMappingNode(pairs) { Style = map.Style };
+                {
+                    List<KeyValuePair<YamlNode, YamlNode>>? pairs = null;
+                    int i = 0;
+                    foreach (var (k, v) in map.Children)
+                    {
+                        var fk = Fill(k);
+                        var fv = Fill(v);
+                        if (pairs is null && (!ReferenceEquals(fk, k) || !ReferenceEquals(fv, v))) pairs = new(map.Children.Take(i));
+                        pairs?.Add(new(fk, fv));
+                        i++;
+                    }
+                    return pairs is null ? node : new YamlMappingNode(pairs) { Style = map.Style };
+                }
                 default:
                     return node;
             }
@@ -322,12 +376,11 @@ internal sealed class SceneBuilder
         }
         if (type == typeof(SceneEvent) || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(SceneEvent<>)))
         {
-            var ev = Activator.CreateInstance(type)!;
+            var ev = (IBoundEvent)Activator.CreateInstance(type)!;
             if (ValueReader.IsNull(node)) return ev;
             if (node is not YamlSequenceNode calls) throw Fail("an event is a list of {target: path, method: Name, arg: value}");
             var valueType = type.IsGenericType ? type.GetGenericArguments()[0] : null;
-            var add = type.GetMethod("AddBound", BindingFlags.Instance | BindingFlags.NonPublic)!;
-            foreach (var call in calls) add.Invoke(ev, new object[] { BindCall(call, valueType, doc, self, path, file, what) });
+            foreach (var call in calls) ev.AddBound(BindCall(call, valueType, doc, self, path, file, what));
             return ev;
         }
         if (type.IsArray)

@@ -70,6 +70,15 @@ public sealed class SceneManager
         LoadNow(name);
     }
 
+    /// <summary>
+    /// Starts getting a scene of the list ready on another thread (its files read, its code run in),
+    /// so that loading it later costs this thread little; the load itself is the same either way.
+    /// </summary>
+    public void Prepare(string name)
+    {
+        if (BuildIndexOf(name) >= 0) _world.Content.Prepare(name);
+    }
+
     /// <summary>Loads at once (the harness and the host's first scene use this, outside a frame).</summary>
     public bool LoadNow(string name)
     {
