@@ -53,70 +53,103 @@ public class StartupCostTests
         Assert.Equal("Dot", h.Get<SpriteRenderer>("A").sprite!.Name);
     }
 
-    public static TheoryData<bool> Prepared => new() { false, true };
+    /// <summary>How far a scene got ready before its load: not at all, read only, partly built ahead, all built ahead.</summary>
+    public enum Ahead { None, Read, Partly, Whole }
+
+    public static TheoryData<Ahead> HowFar => new() { Ahead.None, Ahead.Read, Ahead.Partly, Ahead.Whole };
+
+    static void GetReady(GameHarness h, string scene, Ahead howFar)
+    {
+        if (howFar == Ahead.None) return;
+        h.World.Scenes.Prepare(scene);
+        Assert.True(h.World.Content.WaitForPreparation(TimeSpan.FromSeconds(30)));
+        if (howFar == Ahead.Read) return;
+        // One step a frame: two frames make a root and a child, and no more.
+        var budget = SceneManager.AheadBudget;
+        SceneManager.AheadBudget = TimeSpan.Zero;
+        try
+        {
+            for (int i = 0; i < 200 && !(howFar == Ahead.Partly && i == 2) && h.World.Scenes.AheadState is { Built: false }; i++) h.Step();
+        }
+        finally { SceneManager.AheadBudget = budget; }
+        Assert.Equal(howFar == Ahead.Whole, h.World.Scenes.AheadState!.Value.Built);
+    }
 
     [Theory]
-    [MemberData(nameof(Prepared))]
-    public void A_scene_got_ready_ahead_loads_exactly_as_one_that_was_not(bool prepared)
+    [MemberData(nameof(HowFar))]
+    public void A_scene_got_ready_ahead_however_far_loads_exactly_as_one_that_was_not(Ahead howFar)
     {
         using var h = Fixture.Harness();
         h.Load("First").Step();
-        if (prepared)
-        {
-            h.World.Scenes.Prepare("Templates");
-            Assert.True(h.World.Content.WaitForPreparation(TimeSpan.FromSeconds(30)));
-        }
+        Recorder.Journal.Clear();
+        GetReady(h, "Templates", howFar);
+        // Meanwhile the open scene just ran on.
+        Assert.All(Recorder.Journal, x => Assert.EndsWith("Update", x));
         Recorder.Journal.Clear();
         h.World.Scenes.Load("Templates");
         h.Step(2);
         Assert.Equal(new[] { "Old:OnDisable", "Old:OnDestroy" }, Recorder.Journal.Where(x => !x.EndsWith("Update")));
         Assert.Equal("You win", h.Get<TextLabel>("Canvas/Win/Title").text);
+        Assert.False(h.Find("Canvas/Lose").ActiveSelf);
         var holder = h.Get<Holder>("Pointer");
         Assert.Same(h.Find("Canvas/Win/Title"), holder.target);
+        Assert.Same(h.Find("Canvas/Lose/Title").GetComponent<TextLabel>(), holder.label);
         Assert.Equal(new[] { 1, 2, 3 }, holder.numbers);
+        Assert.Null(h.World.Scenes.AheadState);
         Assert.Empty(h.Errors);
     }
 
     [Fact]
-    public void Getting_a_scene_ready_makes_nothing_and_runs_none_of_its_code_when_it_is_never_loaded()
+    public void A_scene_built_ahead_wakes_only_when_loaded_and_is_destroyed_unseen_when_another_load_overtakes_it()
     {
         using var h = Fixture.Harness();
         h.Load("First").Step();
         Recorder.Journal.Clear();
-        long before = SceneObject.CreateDetached("probe").Id;
-        h.World.Scenes.Prepare("Second");
         h.World.Scenes.Prepare("Nowhere");
-        Assert.True(h.World.Content.WaitForPreparation(TimeSpan.FromSeconds(30)));
-        // Not one object was made on the way: the next one takes the very next numbers.
-        Assert.Equal(before + 2, SceneObject.CreateDetached("probe").Id); // an object and its transform
+        Assert.Null(h.World.Scenes.AheadState);
+        GetReady(h, "Second", Ahead.Whole);
         h.Step(3);
+        var built = h.World.Scenes.AheadState!.Value.Roots.Single();
+        Assert.Equal("New", built.Name);
+        // Built but in no scene: nothing of it woke, and no lookup finds it.
         Assert.DoesNotContain(Recorder.Journal, x => x.StartsWith("New:"));
+        Assert.Null(built.Scene);
+        Assert.DoesNotContain(World.FindAll<Recorder>(), r => r.Object == built);
         Assert.Equal("First", h.ActiveScene);
         h.World.Scenes.Load("Lifecycle");
         h.Step();
         Assert.Equal("Lifecycle", h.ActiveScene);
-        Assert.DoesNotContain(World.FindAll<Recorder>(), r => r.Object.Name == "New");
+        Assert.True(built.IsDestroyed);
+        Assert.All(built.Components, c => Assert.True(c.IsDestroyed));
+        Assert.DoesNotContain(Recorder.Journal, x => x.StartsWith("New:"));
+        Assert.Null(h.World.Scenes.AheadState);
         Assert.Empty(h.Errors);
     }
 
-    public static TheoryData<bool, bool> BrokenPrepared => new() { { false, false }, { true, false }, { true, true } };
+    public static TheoryData<Ahead> BrokenHowFar => new() { Ahead.None, Ahead.Read, Ahead.Whole };
 
     [Theory]
-    [MemberData(nameof(BrokenPrepared))]
-    public void A_broken_scene_got_ready_ahead_or_overtaken_by_its_load_fails_to_load_as_it_would_have(bool prepared, bool waited)
+    [MemberData(nameof(BrokenHowFar))]
+    public void A_broken_scene_got_ready_ahead_fails_to_load_as_it_would_have(Ahead howFar)
     {
         var root = TestContent.Write(
             ("scenes.yaml", "scenes: [Good, Broken]\n"),
             ("Good.scene.yaml", "objects:\n  - name: Stays\n"),
-            ("Broken.scene.yaml", "objects:\n  - name: A\n    components:\n      - Nonesuch\n"));
+            ("Broken.scene.yaml", "objects:\n  - name: A\n    components:\n      - Holder: { numbers: [x] }\n"));
         using var h = new GameHarness(root);
         h.Load("Good").Step();
-        if (prepared) h.World.Scenes.Prepare("Broken");
-        if (waited) Assert.True(h.World.Content.WaitForPreparation(TimeSpan.FromSeconds(30)));
+        if (howFar != Ahead.None)
+        {
+            h.World.Scenes.Prepare("Broken");
+            Assert.True(h.World.Content.WaitForPreparation(TimeSpan.FromSeconds(30)));
+            if (howFar == Ahead.Whole) h.Step(5);
+            // Building it ahead met the fault and let it be.
+            if (howFar == Ahead.Whole) Assert.Null(h.World.Scenes.AheadState);
+        }
         Assert.False(h.World.Scenes.LoadNow("Broken"));
         var error = Assert.Single(h.Errors);
         Assert.Contains("Broken.scene.yaml:4", error);
-        Assert.Contains("unknown component type 'Nonesuch'", error);
+        Assert.Contains("Holder.numbers[0]: expected a whole number", error);
         Assert.Equal("Good", h.ActiveScene);
         Assert.True(h.Find("Stays").Exists());
     }

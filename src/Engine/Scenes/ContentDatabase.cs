@@ -297,6 +297,20 @@ public sealed class ContentDatabase
         return builder.BuildScene(bps);
     }
 
+    /// <summary>
+    /// Builds a scene's root objects a step per move, as <see cref="BuildScene"/> does at once, into
+    /// <paramref name="roots"/>. Each fault is thrown from the move that meets it.
+    /// </summary>
+    internal IEnumerator<bool> BuildSceneInSteps(string name, List<SceneObject> roots)
+    {
+        Settle();
+        EnsureAssets();
+        return new SceneBuilder(this).BuildSceneInSteps(SceneBlueprint(name), roots);
+    }
+
+    /// <summary>Whether the scene's preparation has ended (so building it finds its files read and its code compiled).</summary>
+    internal bool Prepared(string name) => _preparing is { } p && p.Name == name && p.Work.IsCompleted;
+
     /// <summary>Builds a detached copy of a template.</summary>
     internal SceneObject BuildTemplate(string name)
     {

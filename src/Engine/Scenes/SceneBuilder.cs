@@ -33,17 +33,58 @@ internal sealed class SceneBuilder
 
     public List<SceneObject> BuildScene(List<ObjectBlueprint> bps)
     {
-        var doc = new Document { File = bps.Count > 0 ? bps[0].File : "(empty)" };
         var roots = new List<SceneObject>();
-        foreach (var bp in bps)
-            foreach (var o in BuildCopies(bp, doc, null, ""))
-            {
-                doc.Roots.Add((o.Name, o));
-                roots.Add(o);
-            }
-        Finish();
-        _required.Check();
+        using var steps = BuildSceneInSteps(bps, roots);
+        while (steps.MoveNext()) { }
         return roots;
+    }
+
+    /// <summary>
+    /// The same building, a small step per move: a root object, then each of its children, then each
+    /// binding and each check. <paramref name="roots"/> fills up as the roots are made; a fault is
+    /// thrown from the move that meets it.
+    /// </summary>
+    public IEnumerator<bool> BuildSceneInSteps(List<ObjectBlueprint> bps, List<SceneObject> roots)
+    {
+        var doc = new Document { File = bps.Count > 0 ? bps[0].File : "(empty)" };
+        foreach (var bp in bps)
+        {
+            if (bp.Repeat is not null || bp.Template is not null)
+            {
+                foreach (var o in BuildCopies(bp, doc, null, ""))
+                {
+                    doc.Roots.Add((o.Name, o));
+                    roots.Add(o);
+                }
+                yield return true;
+                continue;
+            }
+            // Paths are resolved only once everything is made, so the root may be listed before its children are.
+            var root = BuildSelf(bp, doc, null, "", false, null, out var path);
+            doc.Roots.Add((root.Name, root));
+            roots.Add(root);
+            yield return true;
+            foreach (var child in bp.Children)
+            {
+                BuildCopies(child, doc, root, path);
+                yield return true;
+            }
+            BuildTail(bp, doc, root, path, null);
+        }
+        // Bindings may add more (nested templates bound by reference), so drain until empty.
+        for (int i = 0; i < _deferred.Count; i++)
+        {
+            _deferred[i]();
+            yield return true;
+        }
+        _deferred.Clear();
+        for (int i = 0; i < _loaded.Count; i++)
+        {
+            _loaded[i]();
+            yield return true;
+        }
+        _loaded.Clear();
+        _required.Check();
     }
 
     public SceneObject BuildTemplate(string name, string fromFile, long fromLine, string fromPath)
@@ -191,15 +232,24 @@ internal sealed class SceneBuilder
 
     SceneObject Build(ObjectBlueprint bp, Document doc, SceneObject? parent, string parentPath, bool isTemplateRoot = false, Copy? copy = null)
     {
+        var o = BuildSelf(bp, doc, parent, parentPath, isTemplateRoot, copy, out var path);
+        foreach (var child in bp.Children) BuildCopies(child, doc, o, path);
+        BuildTail(bp, doc, o, path, copy);
+        return o;
+    }
+
+    /// <summary>The object itself: its name, flags, place, parent and components, their bindings noted for later.</summary>
+    SceneObject BuildSelf(ObjectBlueprint bp, Document doc, SceneObject? parent, string parentPath, bool isTemplateRoot, Copy? copy, out string path)
+    {
         SceneObject o;
-        string path;
+        string at;
         if (isTemplateRoot && bp.Repeat is not null)
             throw new ContentException(bp.File, bp.Repeat.Line, bp.Name ?? "", "a template's root can't be repeated; repeat the instance instead");
         string? name = bp.Name is null || copy is null ? bp.Name : copy.Fill(bp.Name);
         if (bp.Template is not null && !isTemplateRoot)
         {
-            path = BlueprintReader.Join(parentPath, name ?? bp.Template);
-            o = Instance(bp.Template, bp.File, bp.Line, path);
+            at = BlueprintReader.Join(parentPath, name ?? bp.Template);
+            o = Instance(bp.Template, bp.File, bp.Line, at);
             if (name is not null) o.Name = name;
             if (bp.Rect is not null) o.UseRect();
         }
@@ -207,7 +257,7 @@ internal sealed class SceneBuilder
         {
             if (bp.Template is not null && isTemplateRoot)
                 throw new ContentException(bp.File, bp.Line, bp.Name ?? "", "a template's root can't itself be a template instance");
-            path = BlueprintReader.Join(parentPath, name!);
+            at = BlueprintReader.Join(parentPath, name!);
             o = SceneObject.CreateDetached(name!, bp.Rect is not null);
         }
         if (bp.Tag is not null) o.Tag = bp.Tag;
@@ -218,36 +268,33 @@ internal sealed class SceneBuilder
             o.Transform.ParentRef = parent.Transform;
             parent.Transform.ChildList.Add(o.Transform);
         }
-        ApplyTransform(bp, o, path);
+        ApplyTransform(bp, o, at);
         if (copy is not null) Place(o, copy.Offset);
 
         foreach (var cb in bp.Components)
         {
             if (typeof(Transform).IsAssignableFrom(cb.Type))
-                throw new ContentException(bp.File, cb.Line, path, "the transform is set with position/rotation/scale or rect, not as a component");
+                throw new ContentException(bp.File, cb.Line, at, "the transform is set with position/rotation/scale or rect, not as a component");
             var c = (Component)Activator.CreateInstance(cb.Type)!;
             o.AttachComponent(c, wake: false);
             if (cb.Fields is { } written)
             {
                 var fields = copy is null ? written : (YamlMappingNode)copy.Fill(written);
                 var self = o;
-                _deferred.Add(() => BindAll(c, fields, doc, self, path, bp.File));
+                _deferred.Add(() => BindAll(c, fields, doc, self, at, bp.File));
             }
-            _loaded.Add(() => SafeLoaded(c, bp.File, cb.Line, path));
-            _required.Note(c, bp.File, cb.Line, path);
+            _loaded.Add(() => SafeLoaded(c, bp.File, cb.Line, at));
+            _required.Note(c, bp.File, cb.Line, at);
         }
-        foreach (var child in bp.Children) BuildCopies(child, doc, o, path);
-        if (bp.Set is { } set)
-        {
-            var self = o;
-            _deferred.Add(() => ApplyOverrides(set, doc, self, path, bp.File, copy));
-        }
-        if (copy?.Repeat.Each is { } each)
-        {
-            var self = o;
-            _deferred.Add(() => ApplyOverrides(each[copy.Index], doc, self, path, bp.File, copy));
-        }
+        path = at;
         return o;
+    }
+
+    /// <summary>The overrides the object's own file sets, noted after its children's bindings.</summary>
+    void BuildTail(ObjectBlueprint bp, Document doc, SceneObject o, string path, Copy? copy)
+    {
+        if (bp.Set is { } set) _deferred.Add(() => ApplyOverrides(set, doc, o, path, bp.File, copy));
+        if (copy?.Repeat.Each is { } each) _deferred.Add(() => ApplyOverrides(each[copy.Index], doc, o, path, bp.File, copy));
     }
 
     static void Place(SceneObject o, Vector2 offset)

@@ -52,13 +52,14 @@ internal static class ScenePreparation
     }
 
     /// <summary>
-    /// The engine's own code that every scene runs (building, physics, drawing order, input): once
-    /// a process, after the scene's own, so that a short wait still gets the scene's part done.
+    /// The engine's systems that every scene runs (lifecycle, loading, physics, input and the rest):
+    /// once a process, after the scene's own code. Not the whole engine: compiling that much at once
+    /// held the main thread up for a whole collection of 20 to 40 ms.
     /// </summary>
     static void WarmEngine()
     {
         foreach (var t in typeof(Component).Assembly.GetTypes())
-            if (!t.IsInterface && !t.ContainsGenericParameters && Claim(t)) PrepareCode(t);
+            if ((typeof(WorldSystem).IsAssignableFrom(t) || t == typeof(Lifecycle) || t == typeof(SceneManager)) && !t.IsAbstract && !t.ContainsGenericParameters && Claim(t)) PrepareCode(t);
     }
 
     static bool Claim(Type t)

@@ -44,7 +44,7 @@ public sealed class Loading_QMZ : Behaviour
 
     protected override void Start()
     {
-        // The bar takes seconds to fill: time enough to read the target and run its code in.
+        // The bar takes seconds to fill: time enough to read the target, run its code in and build it.
         if (!string.IsNullOrEmpty(SceneToLoad)) World.Current.Scenes.Prepare(SceneToLoad);
         Clock.TimeScale = 1f;
         if (dots.Count == 0)
