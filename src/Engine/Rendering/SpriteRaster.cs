@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -52,6 +53,7 @@ public static class SpriteRaster
     /// The same figures, a row of points at a time: each shape looks only at the points of the row
     /// within its bounds, in the shapes' order, and the points' sums are added up in the same order.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float[] Pruned(ShapeDef[] shapes, Vector2 size, float[] a, int width, int height, int samples, float inv)
     {
         var bounds = shapes.Select(BoundsOf).ToArray();
@@ -156,6 +158,7 @@ public static class SpriteRaster
         return box with { Normal = normal, Offset = Vector2.Dot(normal, a), Band = half + slack };
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool Covers(ShapeDef s, Vector2 p)
     {
         if (s.Kind is ShapeKind.Polygon or ShapeKind.Line) return CoversPoints(s, p - s.Center);
@@ -200,6 +203,7 @@ public static class SpriteRaster
     }
 
     // Polygon and line points are relative to the shape's centre, as the host draws them.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool CoversPoints(ShapeDef s, Vector2 p)
     {
         var pts = s.Points;
@@ -220,6 +224,7 @@ public static class SpriteRaster
         return inside;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;

@@ -51,15 +51,21 @@ internal static class ScenePreparation
         }
     }
 
+    // Besides the systems: loading and waking, and the rasters and masks that scratch cards make as they start.
+    static readonly Type[] EveryScene = { typeof(Lifecycle), typeof(SceneManager), typeof(SpriteRaster), typeof(PixelMask) };
+
     /// <summary>
-    /// The engine's systems that every scene runs (lifecycle, loading, physics, input and the rest):
+    /// The engine's code that scenes run (lifecycle, loading, physics, input and the other systems):
     /// once a process, after the scene's own code. Not the whole engine: compiling that much at once
     /// held the main thread up for a whole collection of 20 to 40 ms.
     /// </summary>
     static void WarmEngine()
     {
         foreach (var t in typeof(Component).Assembly.GetTypes())
-            if ((typeof(WorldSystem).IsAssignableFrom(t) || t == typeof(Lifecycle) || t == typeof(SceneManager)) && !t.IsAbstract && !t.ContainsGenericParameters && Claim(t)) PrepareCode(t);
+        {
+            bool wanted = (typeof(WorldSystem).IsAssignableFrom(t) && !t.IsAbstract) || EveryScene.Contains(t);
+            if (wanted && !t.ContainsGenericParameters && Claim(t)) PrepareCode(t);
+        }
     }
 
     static bool Claim(Type t)
