@@ -57,6 +57,26 @@ public class TimeTests
     }
 
     [Fact]
+    public void One_wait_object_kept_and_yielded_by_several_routines_times_each_from_its_own_yield()
+    {
+        var (h, t) = Setup();
+        using var _ = h;
+        var second = new WaitSeconds(1);
+        var realSecond = new WaitRealSeconds(1);
+        t.StartRoutine(t.Steps("a", second));
+        t.StartRoutine(t.Steps("ra", realSecond));
+        h.Run(0.5f, 0.05f);
+        t.StartRoutine(t.Steps("b", second));
+        t.StartRoutine(t.Steps("rb", realSecond));
+        h.Run(2f, 0.05f);
+        Assert.Contains("a:after@1.0", t.Events);
+        Assert.Contains("ra:after@1.0", t.Events);
+        Assert.Contains("b:after@1.5", t.Events);
+        Assert.Contains("rb:after@1.5", t.Events);
+        Assert.Equal(8, t.Events.Count);
+    }
+
+    [Fact]
     public void Timed_calls_count_game_time_unless_real_time_is_asked_and_can_be_pending_twice()
     {
         var (h, t) = Setup();
