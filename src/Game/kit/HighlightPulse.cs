@@ -12,7 +12,7 @@ namespace Game.Kit;
 internal sealed class HighlightPulse
 {
     const float Half = 0.25f;
-    const float Pause = 0.5f;
+    static readonly WaitSeconds Pause = new(0.5f);
 
     readonly Dictionary<Transform, (Vector3 Scale, int Count)> _rests = new();
 
@@ -39,7 +39,7 @@ internal sealed class HighlightPulse
             }
         }
         End(target);
-        yield return new WaitSeconds(Pause);
+        yield return Pause;
     }
 
     /// <summary>Puts every object whose pulse was cut short back to its rest scale.</summary>
