@@ -189,6 +189,7 @@ public sealed class DailyReward : Behaviour, INeedServices
         for (int i = 0; i < rewardsPrefebs.Count; i++) rewardsPrefebs[i].SetRewardDate(i, streak, canClaimReward);
     }
 
+    /// <summary>Arms the open day's claim button, only while a claim is open.</summary>
     public void ClaimReward()
     {
         if (!canClaimReward) return;
