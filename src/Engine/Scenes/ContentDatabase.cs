@@ -204,8 +204,9 @@ public sealed class ContentDatabase
     void LoadAssets()
     {
         var kinds = TypeCatalog.AssetKinds.ToDictionary(k => k.Section);
-        // Asset kinds may refer to assets of other kinds, so every section is read in two passes:
-        // first the kinds nobody depends on... simply in the order kinds ask through the reader.
+        // Kinds with a lower rank are parsed first so that later kinds can refer to them. The lowest
+        // rank is parsed as each file is read, so that a file's parsed text can go before the next is read.
+        int first = kinds.Count == 0 ? 0 : kinds.Values.Min(RankOf);
         var pending = new List<(string File, IAssetKind Kind, string Name, YamlNode Node)>();
         foreach (var f in _assetFiles)
         {
@@ -220,20 +221,24 @@ public sealed class ContentDatabase
                 foreach (var (nk, nv) in entries.Children)
                 {
                     var name = ValueReader.Scalar(nk) ?? throw new ContentException(disp, nk.Start.Line, "", "an asset name must be text");
-                    pending.Add((disp, kind, name, nv));
+                    if (RankOf(kind) == first) ParseAsset(disp, kind, name, nv);
+                    else pending.Add((disp, kind, name, nv));
                 }
             }
         }
-        // Kinds with a lower rank are parsed first so that later kinds can refer to them.
-        foreach (var p in pending.OrderBy(p => p.Kind is IRankedAssetKind r ? r.Rank : 0))
-        {
-            var key = (p.Kind.AssetType, p.Name);
-            if (_assetOrigin.TryGetValue(key, out var other))
-                throw new ContentException(p.File, p.Node.Start.Line, p.Name, $"{p.Kind.Section} '{p.Name}' is defined twice (also in {other})");
-            var asset = p.Kind.Parse(p.Name, p.Node, new AssetReader(this, p.File, p.Name));
-            _assets[key] = asset;
-            _assetOrigin[key] = p.File;
-        }
+        foreach (var p in pending.OrderBy(p => RankOf(p.Kind)))
+            ParseAsset(p.File, p.Kind, p.Name, p.Node);
+    }
+
+    static int RankOf(IAssetKind kind) => kind is IRankedAssetKind r ? r.Rank : 0;
+
+    void ParseAsset(string file, IAssetKind kind, string name, YamlNode node)
+    {
+        var key = (kind.AssetType, name);
+        if (_assetOrigin.TryGetValue(key, out var other))
+            throw new ContentException(file, node.Start.Line, name, $"{kind.Section} '{name}' is defined twice (also in {other})");
+        _assets[key] = kind.Parse(name, node, new AssetReader(this, file, name));
+        _assetOrigin[key] = file;
     }
 
     // ---- scenes and templates ----
