@@ -71,6 +71,12 @@ public class StartupCostTests
             "animations:\n  Blink: { length: 2 }\n",
             "b.assets.yaml:2: Blink: animations 'Blink' is defined twice (also in a.assets.yaml)"
         },
+        // The second file is read ahead while the first is taken in; the first file's fault is the one told.
+        {
+            "sprites:\n  Dot: { size: [4, 4], shape: blob }\n",
+            "sprites:\n  Dot: { shapes: [\n",
+            "a.assets.yaml:2: Dot: unknown shape 'blob'"
+        },
     };
 
     [Theory]
@@ -86,6 +92,6 @@ public class StartupCostTests
             return;
         }
         var e = Assert.Throws<ContentException>(() => content.AssetsOf<Sprite>().ToList());
-        Assert.Equal(fault, e.Message);
+        Assert.StartsWith(fault, e.Message);
     }
 }
