@@ -19,16 +19,20 @@ public static class Frames
         var view = Viewport.Of(540, 960);
         var stepping = new System.Diagnostics.Stopwatch();
         var drawing = new System.Diagnostics.Stopwatch();
+        long drawnBytes = 0;
         for (int i = 0; i < n; i++)
         {
             stepping.Start();
             world.Step(SceneRig.Frame);
             stepping.Stop();
+            long before = GC.GetAllocatedBytesForCurrentThread();
             drawing.Start();
             if (draw) renderer.Draw(view);
             drawing.Stop();
+            // The first frames make textures and keep outlines; a steady frame should make nothing.
+            if (i >= 10) drawnBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Console.WriteLine($"{args[0]}: {n} frames, now in {world.Scenes.Active?.Name}; per frame {stepping.Elapsed.TotalMicroseconds / n:0.0} us stepping, {drawing.Elapsed.TotalMicroseconds / n:0.0} us drawing; per drawn frame {gpu.Calls / Math.Max(1, draw ? n : 1)} calls, {gpu.Shapes / Math.Max(1, draw ? n : 1)} shapes, {gpu.Texts / Math.Max(1, draw ? n : 1)} texts");
+        Console.WriteLine($"{args[0]}: {n} frames, now in {world.Scenes.Active?.Name}; per frame {stepping.Elapsed.TotalMicroseconds / n:0.0} us stepping, {drawing.Elapsed.TotalMicroseconds / n:0.0} us drawing; per drawn frame {gpu.Calls / Math.Max(1, draw ? n : 1)} calls, {gpu.Shapes / Math.Max(1, draw ? n : 1)} shapes, {gpu.Texts / Math.Max(1, draw ? n : 1)} texts, {drawnBytes / Math.Max(1, n - 10)} bytes allocated drawing (after the first 10)");
         return 0;
     }
 }

@@ -310,27 +310,38 @@ public sealed partial class Renderer
         if (img.Rect is not { } rect) return;
         var (min, max) = rect.LocalRect;
         if (max.X - min.X <= 0 || max.Y - min.Y <= 0) return;
-        var m = To4(img.Transform.LocalToWorldMatrix) * worldToCanvas;
+        var world = img.Transform.LocalToWorldMatrix;
         var tint = img.DrawColor;
 
         if (img.mask is not null && _composites.TryGetValue(img, out var comp))
         {
-            using (Under(m)) DrawComposite(comp, min, max);
+            using (Under(To4(world) * worldToCanvas)) DrawComposite(comp, min, max);
             return;
         }
         if (img.fillMethod == FillMethod.None || img.FillAmount >= 1f)
         {
             if (img.sprite is not { } s)
             {
-                using (Under(m)) _gpu.DrawRectangleRec(new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y), ToRay(tint));
+                using (Under(To4(world) * worldToCanvas)) _gpu.DrawRectangleRec(new Rectangle(min.X, min.Y, max.X - min.X, max.Y - min.Y), ToRay(tint));
                 return;
             }
             // The sprite's own drawing, stretched over the rectangle: shapes stay sharp.
-            var fit = Matrix4x4.CreateScale((max.X - min.X) / s.Size.X, (max.Y - min.Y) / s.Size.Y, 1)
-                    * Matrix4x4.CreateTranslation((min.X + max.X) / 2f, (min.Y + max.Y) / 2f, 0);
-            using (Under(fit * m)) DrawSpritePixels(s, tint);
+            ref var slot = ref CurrentSlot;
+            var box = new Vector4(min.X, min.Y, max.X, max.Y);
+            if (!slot.Holds(world, box, s, _canvas))
+            {
+                var fit = Matrix4x4.CreateScale((max.X - min.X) / s.Size.X, (max.Y - min.Y) / s.Size.Y, 1)
+                        * Matrix4x4.CreateTranslation((min.X + max.X) / 2f, (min.Y + max.Y) / 2f, 0);
+                slot.Keep(world, box, s, _canvas, fit * (To4(world) * worldToCanvas));
+            }
+            using (UnderHanded(slot.Handed))
+            {
+                if (s.ImageFile is null) DrawShapes(SlotPlan(s), tint);
+                else DrawSpritePixels(s, tint);
+            }
             return;
         }
+        var m = To4(world) * worldToCanvas;
         float f = img.FillAmount;
         if (f <= 0) return;
         var tex = img.sprite is null ? null : TextureOf(img.sprite);
@@ -359,11 +370,11 @@ public sealed partial class Renderer
     }
 
     /// <summary>A sprite drawn through its mask, over the box its pixels cover.</summary>
-    bool DrawMaskedSprite(SpriteRenderer sr, Matrix4x4 pxToCanvas)
+    bool DrawMaskedSprite(SpriteRenderer sr, in Matrix4x4 handedPxToCanvas)
     {
         if (sr.mask is null || !_composites.TryGetValue(sr, out var comp)) return false;
         var half = sr.sprite!.Size / 2f;
-        using (Under(pxToCanvas)) DrawComposite(comp, -half, half);
+        using (UnderHanded(handedPxToCanvas)) DrawComposite(comp, -half, half);
         return true;
     }
 

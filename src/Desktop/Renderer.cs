@@ -9,9 +9,10 @@ namespace Desktop;
 /// <summary>
 /// Draws the open scenes through Raylib. Every drawable is drawn in its own local space: the engine's
 /// transform chain, then the main camera's world-to-canvas mapping, then the letterbox, are one matrix.
-/// A frame makes no garbage: the draw list is one list kept from frame to frame, the drawer of each
-/// kind of drawable is looked up once, the outlines of polygons and ellipses are worked out once per
-/// shape, and text is split, wrapped, measured and turned into UTF-8 once per text and size.
+/// A frame makes no garbage and little work: the draw list is one list kept from frame to frame, each
+/// place in it keeps its drawable's drawer and matrix while nothing they come from changed, a sprite's
+/// shapes are worked out once into what Raylib is handed, and text is split, wrapped, measured and
+/// turned into UTF-8 once per text and size.
 /// </summary>
 public sealed partial class Renderer : IDisposable
 {
@@ -23,7 +24,6 @@ public sealed partial class Renderer : IDisposable
     readonly Dictionary<Type, Action<IDrawable, Matrix4x4>> _drawers = new();
     readonly Dictionary<Type, Action<IDrawable, Matrix4x4>?> _drawerOf = new();
     readonly List<IDrawable> _items = new();
-    readonly Dictionary<ShapeDef, Vector2[]> _fans = new(ReferenceEqualityComparer.Instance);
     readonly TextCache _text;
 
     // Each part of the engine that brings drawables registers how they are drawn, in a file of its own.
@@ -95,8 +95,13 @@ public sealed partial class Renderer : IDisposable
         _gpu.DisableBackfaceCulling();
 
         var worldToCanvas = WorldToCanvas(camera);
-        foreach (var d in items)
-            DrawerFor(d.GetType())?.Invoke(d, worldToCanvas);
+        TakeWorldToCanvas(worldToCanvas);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var d = items[i];
+            SlotFor(i, d)?.Invoke(d, worldToCanvas);
+        }
+        ReleaseSlotsFrom(items.Count);
         DrawOverlay(view);
 
         _gpu.EndMode2D();
@@ -135,11 +140,21 @@ public sealed partial class Renderer : IDisposable
     void DrawSprite(SpriteRenderer sr, Matrix4x4 worldToCanvas)
     {
         var sprite = sr.sprite!;
-        var pxToLocal = Matrix4x4.CreateTranslation((0.5f - sprite.Pivot.X) * sprite.Size.X, (0.5f - sprite.Pivot.Y) * sprite.Size.Y, 0)
-                      * Matrix4x4.CreateScale((sr.flipX ? -1 : 1) / sprite.PixelsPerUnit, (sr.flipY ? -1 : 1) / sprite.PixelsPerUnit, 1);
-        var m = pxToLocal * To4(sr.Transform.LocalToWorldMatrix) * worldToCanvas;
-        if (DrawMaskedSprite(sr, m)) return;
-        using (Under(m)) DrawSpritePixels(sprite, sr.color);
+        var world = sr.Transform.LocalToWorldMatrix;
+        ref var slot = ref CurrentSlot;
+        var inputs = new Vector4(sr.flipX ? 1 : 0, sr.flipY ? 1 : 0, 0, 0);
+        if (!slot.Holds(world, inputs, sprite, _canvas))
+        {
+            var pxToLocal = Matrix4x4.CreateTranslation((0.5f - sprite.Pivot.X) * sprite.Size.X, (0.5f - sprite.Pivot.Y) * sprite.Size.Y, 0)
+                          * Matrix4x4.CreateScale((sr.flipX ? -1 : 1) / sprite.PixelsPerUnit, (sr.flipY ? -1 : 1) / sprite.PixelsPerUnit, 1);
+            slot.Keep(world, inputs, sprite, _canvas, pxToLocal * To4(world) * worldToCanvas);
+        }
+        if (DrawMaskedSprite(sr, slot.Handed)) return;
+        using (UnderHanded(slot.Handed))
+        {
+            if (sprite.ImageFile is null) DrawShapes(SlotPlan(sprite), sr.color);
+            else DrawSpritePixels(sprite, sr.color);
+        }
     }
 
     /// <summary>Draws a sprite in its own pixel space (centre at 0, y up), tinted.</summary>
@@ -152,105 +167,7 @@ public sealed partial class Renderer : IDisposable
             using (Under(Matrix4x4.CreateScale(1, -1, 1))) _gpu.DrawTexturePro(tex, src, dst, Vector2.Zero, 0, ToRay(tint));
             return;
         }
-        var shapes = sprite.Shapes;
-        for (int i = 0; i < shapes.Count; i++) DrawShape(shapes[i], tint);
-    }
-
-    void DrawShape(ShapeDef s, EColor tint)
-    {
-        var c = ToRay(s.Color * tint);
-        if (s.Rotation != 0 || s.Kind == ShapeKind.Text)
-        {
-            _gpu.PushMatrix();
-            _gpu.MultMatrixf(TurnOf(s));
-            DrawShapeAt(s, Vector2.Zero, c);
-            _gpu.PopMatrix();
-            return;
-        }
-        DrawShapeAt(s, s.Center, c);
-    }
-
-    readonly Dictionary<ShapeDef, (float Rotation, Vector2 Centre, Matrix4x4 Handed)> _turns = new(ReferenceEqualityComparer.Instance);
-
-    /// <summary>A turned (or text) shape's own matrix, as handed to Raylib; worked out once per shape.</summary>
-    Matrix4x4 TurnOf(ShapeDef s)
-    {
-        if (_turns.TryGetValue(s, out var known) && known.Rotation == s.Rotation && known.Centre == s.Center) return known.Handed;
-        var local = Matrix4x4.CreateRotationZ(s.Rotation * MathF.PI / 180f) * Matrix4x4.CreateTranslation(s.Center.X, s.Center.Y, 0);
-        var handed = Matrix4x4.Transpose(local);
-        _turns[s] = (s.Rotation, s.Center, handed);
-        return handed;
-    }
-
-    void DrawShapeAt(ShapeDef s, Vector2 at, RColor c)
-    {
-        var rect = new Rectangle(at.X - s.Size.X / 2, at.Y - s.Size.Y / 2, s.Size.X, s.Size.Y);
-        switch (s.Kind)
-        {
-            case ShapeKind.Rect:
-                if (s.Outline > 0) _gpu.DrawRectangleLinesEx(rect, s.Outline, c); else _gpu.DrawRectangleRec(rect, c);
-                break;
-            case ShapeKind.RoundRect:
-            {
-                float roundness = Math.Clamp(2 * s.Radius / Math.Max(1, Math.Min(s.Size.X, s.Size.Y)), 0, 1);
-                if (s.Outline > 0) _gpu.DrawRectangleRoundedLinesEx(rect, roundness, 16, s.Outline, c);
-                else _gpu.DrawRectangleRounded(rect, roundness, 16, c);
-                break;
-            }
-            case ShapeKind.Circle:
-                if (s.Outline > 0) _gpu.DrawRing(at, s.Radius - s.Outline, s.Radius, 0, 360, 64, c);
-                else _gpu.DrawCircleSector(at, s.Radius, 0, 360, 64, c);
-                break;
-            case ShapeKind.Ellipse:
-            case ShapeKind.Polygon:
-                _gpu.DrawTriangleFan(FanOf(s, at), c);
-                break;
-            case ShapeKind.Line:
-                for (int i = 0; i + 1 < s.Points.Length; i++) _gpu.DrawLineEx(s.Points[i] + at, s.Points[i + 1] + at, s.Outline, c);
-                break;
-            case ShapeKind.Text:
-                DrawText(s.Text, s.TextSize, TextAlign.Center, at, c);
-                break;
-        }
-    }
-
-    /// <summary>
-    /// The triangle fan of an ellipse (64 steps round) or a polygon (about its centroid), placed at
-    /// <paramref name="at"/>; worked out once per shape (a shape is always drawn at the same place in its sprite).
-    /// </summary>
-    Vector2[] FanOf(ShapeDef s, Vector2 at)
-    {
-        if (_fans.TryGetValue(s, out var known) && known[0] == FanCentre(s, at)) return known;
-        Vector2[] fan;
-        if (s.Kind == ShapeKind.Ellipse)
-        {
-            const int n = 64;
-            var radii = s.Size / 2;
-            fan = new Vector2[n + 2];
-            fan[0] = at;
-            for (int i = 0; i <= n; i++)
-            {
-                float a = i * MathF.Tau / n;
-                fan[i + 1] = at + new Vector2(MathF.Cos(a) * radii.X, MathF.Sin(a) * radii.Y);
-            }
-        }
-        else
-        {
-            fan = new Vector2[s.Points.Length + 2];
-            fan[0] = FanCentre(s, at);
-            for (int i = 0; i < s.Points.Length; i++) fan[i + 1] = s.Points[i] + at;
-            fan[^1] = s.Points[0] + at;
-        }
-        return _fans[s] = fan;
-    }
-
-    static Vector2 FanCentre(ShapeDef s, Vector2 at)
-    {
-        if (s.Kind == ShapeKind.Ellipse) return at;
-        var centroid = Vector2.Zero;
-        foreach (var p in s.Points) centroid += p;
-        centroid /= s.Points.Length;
-        return centroid + at;
+        DrawShapes(PlanOf(sprite), tint);
     }
 
     /// <summary>Text in a y-up local space, its line centred vertically on <paramref name="at"/>.</summary>

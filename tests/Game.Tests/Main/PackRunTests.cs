@@ -3,16 +3,15 @@ using Game.Packs.Main;
 using Game.Shell;
 using Harness;
 using Xunit;
-using Xunit.Abstractions;
 
 namespace Game.Tests.Main;
 
 /// <summary>
 /// The main pack as a player meets it: from the main menu through the select screen and every level
-/// in the game, each won with the pointer by its solution, each win opening the next tile, and the
+/// in turn, each won with the pointer by its solution, each win opening the next tile, and the
 /// last handing over to the single-scene pack.
 /// </summary>
-public class PackRunTests(ITestOutputHelper output)
+public class PackRunTests
 {
     static string Scene(int level) => $"Level{level:00}";
     static string Unlock(int level) => $"Main{level:00}";
@@ -23,28 +22,18 @@ public class PackRunTests(ITestOutputHelper output)
 
     static bool Open(GameHarness h, string panel) => h.TryFind($"MainLevel/Canvas/{panel}")?.ActiveInHierarchy == true;
 
-    static string Missing(int level) => $"Scene '{Scene(level)}' couldn't be loaded because it is not in the scene list";
-
     [Fact]
     public void From_the_menu_every_level_is_won_in_turn_each_win_opens_the_next_tile_and_the_last_hands_over()
     {
         using var h = new GameHarness(persistent: true);
         var scenes = h.World.Scenes;
         var levels = Enumerable.Range(1, MainLevelData.Levels).ToList();
-        var present = levels.Where(n => scenes.BuildIndexOf(Scene(n)) >= 0).ToList();
-        var missing = levels.Except(present).ToList();
-        output.WriteLine(missing.Count == 0
-            ? "Every main-pack level is in the game."
-            : $"Not in the game yet, so not played: levels {string.Join(", ", missing)}.");
-        Assert.NotEmpty(present);
-        // A level in the game is played: it must have its solution.
-        Assert.All(present, n => Assert.Contains(MainSolutions.All, s => s.Level == n));
+        Assert.All(levels, n => Assert.True(scenes.BuildIndexOf(Scene(n)) >= 0, $"level {n} is not in the scene list"));
+        Assert.All(levels, n => Assert.Contains(MainSolutions.All, s => s.Level == n));
 
         foreach (var (key, on) in Shell.AdsFixture.ShippedRemoteValues) h.RemoteConfig.Server[key] = on;
         h.Prefs.SetInt("DailyReward", 1);
         h.Prefs.SetInt("TotalLevelCompleted", 5);
-        // Stand-ins for the wins of levels not in the game yet: the tile after each is open.
-        foreach (int n in present.Where(n => n > 1 && missing.Contains(n - 1))) h.Prefs.SetInt(Unlock(n), 1);
 
         h.Load("Splash");
         h.RunUntilScene("MainMenu");
@@ -54,21 +43,11 @@ public class PackRunTests(ITestOutputHelper output)
         h.RunUntilScene("MainSelection", 30f);
         h.CloseAdsFor(3f);
 
-        var expectedErrors = new List<string>();
-        foreach (int n in present)
+        // Level 1 from its tile; every later one through the previous level's next button.
+        Assert.False(h.Find($"{Tile(1)}/Lock").ActiveSelf, "the tile of level 1 is locked");
+        h.Click(Tile(1));
+        foreach (int n in levels)
         {
-            if (Loading_QMZ.SceneToLoad != Scene(n))
-            {
-                // The first level in the game, or the one after a level not in the game yet (the loader
-                // stopped there): from its tile.
-                if (h.ActiveScene != "MainSelection")
-                {
-                    h.Load("MainSelection");
-                    h.CloseAdsFor(1f);
-                }
-                Assert.False(h.Find($"{Tile(n)}/Lock").ActiveSelf, $"the tile of level {n} is locked");
-                h.Click(Tile(n));
-            }
             h.RunUntilScene(Scene(n), 30f);
             h.CloseAdsFor(3f);
             Assert.False(Clock.Paused, $"level {n} is under an advertisement");
@@ -77,7 +56,7 @@ public class PackRunTests(ITestOutputHelper output)
             h.RunUntil(() => Open(h, "WinPanel") || Open(h, "OwnWinPanel"), maxSeconds: 10f);
             Assert.False(Open(h, "LosePanel"), $"level {n} was lost");
             Assert.False(h.Find("MainLevel/Countdown/TimeUpPanel").ActiveInHierarchy, $"level {n} ran out of time");
-            Assert.Equal(1, h.CountPlayed("Tools.LevelWin") - present.TakeWhile(p => p != n).Count());
+            Assert.Equal(n, h.CountPlayed("Tools.LevelWin"));
             h.Run(1.3f);
 
             h.Click(Open(h, "WinPanel") ? SharedNext : OwnNext);
@@ -85,41 +64,24 @@ public class PackRunTests(ITestOutputHelper output)
             {
                 Assert.Equal(1, h.Prefs.GetInt(Unlock(n + 1)));
                 Assert.Equal(Scene(n + 1), Loading_QMZ.SceneToLoad);
-                if (missing.Contains(n + 1))
-                {
-                    h.RunUntil(() => h.Logged(Missing(n + 1)), maxSeconds: 10f);
-                    expectedErrors.Add(Missing(n + 1));
-                }
             }
         }
 
-        if (present.Contains(MainLevelData.Levels))
-        {
-            // The last level's next hands over to the single-scene pack's first level, saved.
-            var store = new PreferenceStore(h.DataDir);
-            store.Load();
-            Assert.Equal(0, store.GetInt("TotalLevelCompleted", -1));
-            Assert.Equal(1, store.GetInt("LevelUnlock0"));
-            Assert.Equal("GamePlay", Loading_QMZ.SceneToLoad);
-            if (scenes.BuildIndexOf("GamePlay") >= 0)
-            {
-                h.RunUntilScene("GamePlay", 10f);
-                h.Step();
-                Assert.Equal(0, Game.Packs.SingleScene.GamePlayScript.instance!.CurrentLevel);
-            }
-            else
-            {
-                var gone = "Scene 'GamePlay' couldn't be loaded because it is not in the scene list";
-                h.RunUntil(() => h.Logged(gone), maxSeconds: 10f);
-                expectedErrors.Add(gone);
-            }
-        }
+        // The last level's next hands over to the single-scene pack's first level, saved.
+        var store = new PreferenceStore(h.DataDir);
+        store.Load();
+        Assert.Equal(0, store.GetInt("TotalLevelCompleted", -1));
+        Assert.Equal(1, store.GetInt("LevelUnlock0"));
+        Assert.Equal("GamePlay", Loading_QMZ.SceneToLoad);
+        h.RunUntilScene("GamePlay", 10f);
+        h.Step();
+        Assert.Equal(0, Game.Packs.SingleScene.GamePlayScript.instance!.CurrentLevel);
 
         // Every level played has opened the tile after it.
         h.Load("MainSelection");
         h.Run(1f);
-        foreach (int n in present.Where(n => n < MainLevelData.Levels))
+        foreach (int n in levels.Where(n => n < MainLevelData.Levels))
             Assert.False(h.Find($"{Tile(n + 1)}/Lock").ActiveSelf, $"level {n}'s win left the tile of level {n + 1} locked");
-        Assert.Equal(expectedErrors, h.Errors);
+        Assert.Empty(h.Errors);
     }
 }
