@@ -46,7 +46,7 @@ public sealed class Host
         try { start = starting.GetAwaiter().GetResult(); }
         catch
         {
-            Raylib.CloseWindow();
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
             throw;
         }
         using var _ = start;
