@@ -83,6 +83,8 @@ public sealed class Loading_QMZ : Behaviour
         if (sound.Exists()) sound.PlayOneShotTool(ToolsSound_QMZ.Aha);
     }
 
+    static readonly WaitSeconds DotStep = new(0.3f);
+
     IEnumerator Dots()
     {
         int n = dots.Count;
@@ -92,7 +94,7 @@ public sealed class Loading_QMZ : Behaviour
             for (int i = 0; i < n; i++)
             {
                 dots[i].OrNull()?.SetActive(true);
-                yield return new WaitSeconds(0.3f);
+                yield return DotStep;
             }
         }
     }
