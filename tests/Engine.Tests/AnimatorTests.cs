@@ -183,6 +183,55 @@ public class AnimatorTests
         public void Tick() { Calls++; GetComponent<Animator>()!.enabled = false; }
     }
 
+    [Fact]
+    public void Event_methods_of_every_kind_are_called_and_one_that_throws_stops_no_other()
+    {
+        using var h = Boot();
+        var door = h.Find("Door");
+        Receivers.Heard.Clear();
+        door.AddComponent<PrivateTick>();
+        door.AddComponent<Throwing>();
+        door.AddComponent<InheritedTick>();
+        door.AddComponent<OverriddenTick>();
+        door.AddComponent<ValueTick>();
+        h.Run(0.6f, Dt);
+        Assert.Equal(new[] { "private", "inherited", "overridden", "value" }, Receivers.Heard);
+        Assert.Equal(new[] { "a:Tick", "b:Tick" }, EventSink.Heard);
+        var error = Assert.Single(h.Errors);
+        Assert.Contains("Door", error);
+        Assert.Contains("Tick", error);
+        Assert.Contains("thrown by the event", error);
+        // The second loop goes the same way: the methods found once are called again.
+        h.Run(1f, Dt);
+        Assert.Equal(8, Receivers.Heard.Count);
+        Assert.Equal(2, h.Errors.Count());
+    }
+
+    public static class Receivers { public static readonly List<string> Heard = new(); }
+    public sealed class PrivateTick : Behaviour { void Tick() => Receivers.Heard.Add("private"); }
+    public sealed class Throwing : Behaviour { public void Tick() => throw new InvalidOperationException("thrown by the event"); }
+    public class TickBase : Behaviour
+    {
+        public void Tick() => Receivers.Heard.Add("inherited");
+    }
+    public sealed class InheritedTick : TickBase;
+    public class VirtualTick : Behaviour
+    {
+        public virtual void Tick() => Receivers.Heard.Add("base");
+    }
+    public sealed class OverriddenTick : VirtualTick
+    {
+        public override void Tick() => Receivers.Heard.Add("overridden");
+    }
+    public sealed class ValueTick : Behaviour
+    {
+        public int Tick()
+        {
+            Receivers.Heard.Add("value");
+            return 1;
+        }
+    }
+
     public static TheoryData<string, string> BrokenClips => new()
     {
         { "animations:\n  A: { loop: true }\n", "needs a length" },

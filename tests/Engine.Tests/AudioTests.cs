@@ -159,4 +159,31 @@ public class AudioTests
         Assert.Contains("bad.assets.yaml:", fault);
         Assert.Contains(problem, fault);
     }
+
+    [Fact]
+    public void Each_record_names_the_source_as_it_stands_and_an_ended_voice_sounds_again_under_a_new_id()
+    {
+        using var h = Boot();
+        var audio = h.Audio;
+        var button = h.Get<AudioSource>("Button");
+        var click = Clip(h, "Click");
+        button.PlayOneShot(click);
+        var first = audio.Voices[^1];
+        long firstId = first.Id;
+        h.Run(0.2f, Dt);
+        Assert.DoesNotContain(first, audio.Voices);
+        button.Object.Name = "Bell";
+        button.PlayOneShot(click, 0.5f);
+        var second = audio.Voices[^1];
+        Assert.True(second.Id > firstId);
+        Assert.Equal((click, 0.0, false, 0.5f), (second.Clip, second.Position, second.Ended, second.Scale));
+        Assert.Equal(2, audio.Voices.Count);
+        button.Transform.SetParent(h.Find("Speaker").Transform);
+        button.PlayOneShot(click);
+        button.Object.Name = "Button";
+        button.PlayOneShot(click);
+        Assert.Equal(new[] { "Button (AudioSource)", "Bell (AudioSource)", "Speaker/Bell (AudioSource)", "Speaker/Button (AudioSource)" },
+            audio.History.Where(e => e.Kind == SoundEventKind.OneShot).Select(e => e.Source));
+        Assert.Equal(4, audio.Voices.Select(v => v.Id).Distinct().Count());
+    }
 }

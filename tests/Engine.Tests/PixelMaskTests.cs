@@ -70,4 +70,30 @@ public class PixelMaskTests
                 Assert.Equal(expected[(r.Y + y) * 150 + r.X + x], copy[o + 1]);
             }
     }
+
+    static ShapeDef Shape(ShapeKind kind, float x, float y, float w = 0, float h = 0, float radius = 0, float rotation = 0, float outline = 0, float alpha = 1f, params float[] points) => new()
+    {
+        Kind = kind, Center = new(x, y), Size = new(w, h), Radius = radius, Rotation = rotation, Outline = outline,
+        Color = new Color(1, 1, 1, alpha),
+        Points = Enumerable.Range(0, points.Length / 2).Select(i => new System.Numerics.Vector2(points[2 * i], points[2 * i + 1])).ToArray(),
+    };
+
+    public static TheoryData<string, ShapeDef[], int, int, int> Rasters => new()
+    {
+        { "rotated boxes and ellipses, outlined", new[] { Shape(ShapeKind.Rect, -30, 10, 80, 40, rotation: 33), Shape(ShapeKind.RoundRect, 40, -20, 60, 90, radius: 12, rotation: -70, outline: 6), Shape(ShapeKind.Ellipse, 0, 0, 120, 50, rotation: 15, outline: 8, alpha: 0.5f) }, 50, 40, 1 },
+        { "circles over the edge, translucent", new[] { Shape(ShapeKind.Circle, 95, 70, radius: 40, alpha: 0.3f), Shape(ShapeKind.Circle, 0, 0, radius: 30, outline: 5), Shape(ShapeKind.Circle, -60, 10, radius: 0.2f) }, 37, 29, 4 },
+        { "lines of every slant, a polyline and a dot", new[] { Shape(ShapeKind.Line, 0, 0, outline: 9, points: new float[] { -100, 80, -12, 80 }), Shape(ShapeKind.Line, 0, 0, outline: 9, points: new float[] { -100, 80, -18, -70 }), Shape(ShapeKind.Line, 5, 0, outline: 3, points: new float[] { 20, -80, 20, 80 }), Shape(ShapeKind.Line, 0, 0, outline: 14, points: new float[] { -90, -60, -10, -20, 30, -75, 95, 60 }), Shape(ShapeKind.Line, 10, 10, outline: 6, points: new float[] { 0, 0, 0, 0 }), Shape(ShapeKind.Line, 0, 0, outline: 7, points: new float[] { -100, -79.99f, 100, -80.01f }) }, 50, 40, 1 },
+        { "a concave polygon and a triangle", new[] { Shape(ShapeKind.Polygon, 10, -5, points: new float[] { -60, -50, 60, -50, 0, 0, 60, 50, -60, 50 }), Shape(ShapeKind.Polygon, -20, 30, alpha: 0.6f, points: new float[] { 0, 0, 30, 5, 10, 40 }) }, 61, 47, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rasters))]
+    public void A_sprite_rastered_row_by_row_within_each_shape_s_bounds_gives_the_very_same_figures(string what, ShapeDef[] shapes, int width, int height, int samples)
+    {
+        var sprite = new Sprite(what, new System.Numerics.Vector2(200, 160)) { Shapes = shapes };
+        var pruned = SpriteRaster.Alpha(sprite, width, height, samples, prune: true);
+        var plain = SpriteRaster.Alpha(sprite, width, height, samples, prune: false);
+        Assert.Contains(plain, v => v > 0);
+        Assert.Equal(plain, pruned);
+    }
 }

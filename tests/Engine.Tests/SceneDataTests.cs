@@ -201,6 +201,29 @@ public class SceneDataTests
         Assert.Empty(h.Errors);
     }
 
+    public static TheoryData<string, string, string> Slots => new()
+    {
+        { "x{i}y{n}z", "x0y1z", "x1y2z" },
+        { "{n:00}-{i:}", "01-0", "02-1" },
+        { "{{n}}", "{1}", "{2}" },
+        { "{x} {n:00 {in}", "{x} 01 {in", "{x} 02 {in" },
+        { "{scene} {i", "{scene} {i", "{scene} {i" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Slots))]
+    public void Only_the_copy_slots_of_a_repeated_object_are_filled_in_and_other_braces_stay(string text, string first, string second)
+    {
+        var dir = TestContent.Write(
+            ("scenes.yaml", "scenes: [Row]\n"),
+            ("Row.scene.yaml", $"objects:\n  - name: \"T{{i}}\"\n    repeat: {{ count: 2 }}\n    components:\n      - TextLabel: {{ text: '{text}' }}\n"));
+        using var h = new GameHarness(dir);
+        h.Load("Row").Step();
+        Assert.Equal(first, h.Get<TextLabel>("T0").text);
+        Assert.Equal(second, h.Get<TextLabel>("T1").text);
+        Assert.Empty(h.Errors);
+    }
+
     [Fact]
     public void An_object_repeated_over_a_pack_is_built_once_per_scene_of_its_list_with_the_last_row_centred()
     {

@@ -57,6 +57,58 @@ public class TimeTests
     }
 
     [Fact]
+    public void One_wait_object_kept_and_yielded_by_several_routines_times_each_from_its_own_yield()
+    {
+        var (h, t) = Setup();
+        using var _ = h;
+        var second = new WaitSeconds(1);
+        var realSecond = new WaitRealSeconds(1);
+        t.StartRoutine(t.Steps("a", second));
+        t.StartRoutine(t.Steps("ra", realSecond));
+        h.Run(0.5f, 0.05f);
+        t.StartRoutine(t.Steps("b", second));
+        t.StartRoutine(t.Steps("rb", realSecond));
+        h.Run(2f, 0.05f);
+        Assert.Contains("a:after@1.0", t.Events);
+        Assert.Contains("ra:after@1.0", t.Events);
+        Assert.Contains("b:after@1.5", t.Events);
+        Assert.Contains("rb:after@1.5", t.Events);
+        Assert.Equal(8, t.Events.Count);
+    }
+
+    [Fact]
+    public void A_finished_routine_is_started_again_on_its_own_handle_but_never_a_running_or_foreign_one()
+    {
+        var (h, t) = Setup();
+        using var _ = h;
+        var other = h.Find("New").AddComponent<Timing>();
+        h.Step();
+        var first = t.StartRoutine(t.Steps("a", null!));
+        h.Step(2);
+        Assert.True(first.Done);
+        // Finished and out of the list: the same object runs the new steps.
+        var again = t.StartRoutine(t.Steps("b", new WaitSeconds(1)), first);
+        Assert.Same(first, again);
+        Assert.False(again.Done);
+        // Running: a new routine, and the running one goes on.
+        var beside = t.StartRoutine(t.Steps("c", null!), again);
+        Assert.NotSame(again, beside);
+        // Another behaviour's finished routine is not taken.
+        h.Step(2);
+        Assert.True(beside.Done);
+        Assert.NotSame(beside, other.StartRoutine(other.Steps("d", null!), beside));
+        // Stopped this frame, it is still listed until the routine phase is over: a new one.
+        var stopped = t.StartRoutine(t.Frames());
+        t.StopRoutine(stopped);
+        Assert.NotSame(stopped, t.StartRoutine(t.Steps("e", null!), stopped));
+        h.Run(1.5f, 0.05f);
+        Assert.True(again.Done);
+        Assert.Equal(new[] { "a:first", "a:after", "b:first", "c:first", "c:after", "frame0", "e:first", "e:after", "b:after" },
+            t.Events.Select(e => e.Split('@')[0]));
+        Assert.Equal(new[] { "d:first", "d:after" }, other.Events.Select(e => e.Split('@')[0]));
+    }
+
+    [Fact]
     public void Timed_calls_count_game_time_unless_real_time_is_asked_and_can_be_pending_twice()
     {
         var (h, t) = Setup();

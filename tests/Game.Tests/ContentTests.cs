@@ -20,6 +20,18 @@ public class ContentTests
     }
 
     [Fact]
+    public void Every_sprite_of_the_game_rasters_row_by_row_to_the_very_same_figures_as_point_by_point()
+    {
+        using var h = Boot();
+        foreach (var sprite in h.World.Content.AssetsOf<Engine.Sprite>())
+        {
+            // Rasters the size of a low-quality card mask and of a brush, whatever the sprite's own shape.
+            foreach (var (w, hgt, samples) in new[] { (47, 61, 1), (23, 17, 4) })
+                Assert.True(Engine.SpriteRaster.Alpha(sprite, w, hgt, samples, prune: false).AsSpan().SequenceEqual(Engine.SpriteRaster.Alpha(sprite, w, hgt, samples, prune: true)), sprite.Name);
+        }
+    }
+
+    [Fact]
     public void Every_listed_scene_has_a_file_and_the_entry_scene_runs_without_errors()
     {
         using var h = Boot();

@@ -38,6 +38,8 @@ public sealed class Animator : Behaviour
     Binding[] _bindings = Array.Empty<Binding>();
     readonly Dictionary<AnimationClip, Binding[]> _bound = new();
     readonly HashSet<string> _warned = new();
+    // Kept apart from the other warnings so that an event with no receiver makes no key text each time.
+    readonly HashSet<string> _warnedEvents = new();
     double _time;
     bool _fresh;
     int _startedInFrame;
@@ -183,7 +185,7 @@ public sealed class Animator : Behaviour
             if (e.Time > to) break;
             if (e.Time < from || (e.Time == from && !includeFrom)) continue;
             int receivers = World.Current.System<AnimatorSystem>().Send(Object, e.Method);
-            if (receivers == 0 && _warned.Add("event:" + e.Method))
+            if (receivers == 0 && _warnedEvents.Add(e.Method))
                 Log.Warning($"Animation event '{e.Method}' of '{clip.Name}' on {Object.Path} has no receiver");
             if (gen != _generation || !isActiveAndEnabled) return false;
         }

@@ -10,7 +10,7 @@ public sealed class AnimatorSystem : WorldSystem
 {
     readonly List<Animator?> _animators = new(64);
     readonly List<Component> _receivers = new(16);
-    readonly Dictionary<(Type, string), MethodInfo?> _methods = new();
+    readonly Dictionary<(Type, string), Receiver?> _methods = new();
     int _holes;
 
     public override int Order => 100;
@@ -60,20 +60,52 @@ public sealed class AnimatorSystem : WorldSystem
         {
             if (list[i].AsBehaviour is not { } b || b.IsDestroyed) continue;
             var type = b.GetType();
-            if (!_methods.TryGetValue((type, method), out var m))
-            {
-                m = null;
-                foreach (var x in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-                    if (x.Name == method && x.GetParameters().Length == 0) { m = x; break; }
-                _methods[(type, method)] = m;
-            }
-            if (m is null) continue;
+            if (!_methods.TryGetValue((type, method), out var receiver))
+                _methods[(type, method)] = receiver = Receiver.Find(type, method);
+            if (receiver is null) continue;
             calls++;
-            try { m.Invoke(b, null); }
-            catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e, $"{b.Where}.{method}"); }
+            try { receiver.Call(b); }
+            catch (Exception e) { Log.Exception(e is TargetInvocationException { InnerException: { } inner } ? inner : e, $"{b.Where}.{method}"); }
         }
         list.Clear();
         return calls;
+    }
+
+    /// <summary>
+    /// An event's method on one type. A method returning nothing is called through a delegate made
+    /// once, as reflection's invoke costs garbage on every call; one returning a value goes by reflection.
+    /// </summary>
+    sealed class Receiver
+    {
+        public required MethodInfo Method;
+        public Action<Behaviour>? Direct;
+
+        public void Call(Behaviour b)
+        {
+            if (Direct is not null) Direct(b);
+            else Method.Invoke(b, null);
+        }
+
+        public static Receiver? Find(Type type, string method)
+        {
+            foreach (var x in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            {
+                if (x.Name != method || x.GetParameters().Length != 0) continue;
+                var r = new Receiver { Method = x };
+                if (x.ReturnType == typeof(void) && !x.ContainsGenericParameters && x.DeclaringType is { IsValueType: false, ContainsGenericParameters: false } d)
+                    r.Direct = (Action<Behaviour>)MakeDirect.MakeGenericMethod(d).Invoke(null, [x])!;
+                return r;
+            }
+            return null;
+        }
+
+        static readonly MethodInfo MakeDirect = typeof(Receiver).GetMethod(nameof(MakeDirectOf), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+        static Action<Behaviour> MakeDirectOf<T>(MethodInfo m) where T : class
+        {
+            var call = m.CreateDelegate<Action<T>>();
+            return b => call((T)(object)b);
+        }
     }
 
     protected internal override void Shutdown()

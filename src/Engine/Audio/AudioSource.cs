@@ -20,6 +20,38 @@ public sealed class AudioSource : Behaviour
     internal Voice? Main;
     bool _warned;
 
+    // Every play is recorded with the source's path: the text is kept while every object on the way
+    // up is the same and keeps its name, so that starting a sound makes no garbage.
+    string? _where;
+    readonly List<(Transform At, string Name)> _whereChain = new();
+
+    internal string WhereText
+    {
+        get
+        {
+            try
+            {
+                if (_where is not null && WhereStands()) return _where;
+                _whereChain.Clear();
+                for (var t = Transform; t is not null; t = t.Parent) _whereChain.Add((t, t.Object.Name));
+                return _where = Lifecycle.SafeWhere(this);
+            }
+            catch
+            {
+                _where = null;
+                return Lifecycle.SafeWhere(this);
+            }
+        }
+    }
+
+    bool WhereStands()
+    {
+        int i = 0;
+        for (var t = Transform; t is not null; t = t.Parent, i++)
+            if (i >= _whereChain.Count || _whereChain[i].At != t || !ReferenceEquals(_whereChain[i].Name, t.Object.Name)) return false;
+        return i == _whereChain.Count;
+    }
+
     AudioSystem Audio => World.Current.System<AudioSystem>();
 
     /// <summary>The clip started by <see cref="Play"/> is still sounding (one-shots don't count).</summary>

@@ -8,21 +8,28 @@ public readonly record struct SoundEvent(SoundEventKind Kind, string Clip, strin
     public override string ToString() => $"{Kind} {Clip} on {Source}";
 }
 
-/// <summary>One sounding clip: the main clip of a source, or a one-shot laid over it.</summary>
+/// <summary>
+/// One sounding clip: the main clip of a source, or a one-shot laid over it. Once it has ended and
+/// left <see cref="AudioSystem.Voices"/> the object may sound again as a later voice, under a new id.
+/// </summary>
 public sealed class Voice
 {
-    internal Voice(long id, AudioClip clip, AudioSource source, bool oneShot, float scale)
+    internal Voice(long id, AudioClip clip, AudioSource source, bool oneShot, float scale) => Set(id, clip, source, oneShot, scale);
+
+    internal void Set(long id, AudioClip clip, AudioSource source, bool oneShot, float scale)
     {
         Id = id; Clip = clip; Source = source; OneShot = oneShot; Scale = scale;
+        Position = 0;
+        Ended = false;
     }
 
     /// <summary>Unique for the run; the host tells voices apart by it.</summary>
-    public long Id { get; }
-    public AudioClip Clip { get; }
-    public AudioSource Source { get; }
-    public bool OneShot { get; }
+    public long Id { get; private set; }
+    public AudioClip Clip { get; private set; } = null!;
+    public AudioSource Source { get; private set; } = null!;
+    public bool OneShot { get; private set; }
     /// <summary>The one-shot's own volume factor.</summary>
-    public float Scale { get; }
+    public float Scale { get; private set; }
     /// <summary>Seconds played so far.</summary>
     public double Position { get; internal set; }
     public bool Ended { get; internal set; }
@@ -42,6 +49,8 @@ public sealed class AudioSystem : WorldSystem
     const int HistoryLimit = 20000;
 
     readonly List<Voice> _voices = new();
+    // Voices that have ended and left the list, for the next sounds: starting one makes no garbage.
+    readonly Stack<Voice> _spare = new();
     readonly List<SoundEvent> _history = new();
     long _nextId = 1;
 
@@ -69,7 +78,7 @@ public sealed class AudioSystem : WorldSystem
             if (v.Position >= len)
             {
                 if (v.Loop && len > 0) v.Position %= len;
-                else { End(v); continue; }
+                else { End(v); _spare.Push(v); continue; }
             }
             _voices[w++] = v;
         }
@@ -85,13 +94,25 @@ public sealed class AudioSystem : WorldSystem
     void Record(SoundEventKind kind, string clip, AudioSource source, float volume)
     {
         if (_history.Count >= HistoryLimit) _history.RemoveRange(0, HistoryLimit / 2);
-        _history.Add(new SoundEvent(kind, clip, Lifecycle.SafeWhere(source), volume, Clock.FrameCount, Clock.UnscaledTime));
+        _history.Add(new SoundEvent(kind, clip, source.WhereText, volume, Clock.FrameCount, Clock.UnscaledTime));
+    }
+
+    Voice NewVoice(AudioClip clip, AudioSource source, bool oneShot, float scale)
+    {
+        long id = _nextId++;
+        if (!_spare.TryPop(out var v)) return new Voice(id, clip, source, oneShot, scale);
+        v.Set(id, clip, source, oneShot, scale);
+        return v;
     }
 
     internal void StartMain(AudioSource source, AudioClip clip)
     {
-        if (source.Main is { } old) { End(old); _voices.Remove(old); }
-        var v = new Voice(_nextId++, clip, source, oneShot: false, scale: 1f);
+        if (source.Main is { } old)
+        {
+            End(old);
+            if (_voices.Remove(old)) _spare.Push(old);
+        }
+        var v = NewVoice(clip, source, oneShot: false, scale: 1f);
         source.Main = v;
         _voices.Add(v);
         Record(SoundEventKind.Play, clip.Name, source, v.Volume);
@@ -99,7 +120,7 @@ public sealed class AudioSystem : WorldSystem
 
     internal void StartOneShot(AudioSource source, AudioClip clip, float scale)
     {
-        var v = new Voice(_nextId++, clip, source, oneShot: true, scale: Math.Max(0f, scale));
+        var v = NewVoice(clip, source, oneShot: true, scale: Math.Max(0f, scale));
         _voices.Add(v);
         Record(SoundEventKind.OneShot, clip.Name, source, v.Volume);
     }
@@ -122,6 +143,7 @@ public sealed class AudioSystem : WorldSystem
             any = true;
             End(v);
             _voices.RemoveAt(i);
+            _spare.Push(v);
         }
         source.Main = null;
     }
@@ -130,5 +152,6 @@ public sealed class AudioSystem : WorldSystem
     {
         foreach (var v in _voices) v.Ended = true;
         _voices.Clear();
+        _spare.Clear();
     }
 }

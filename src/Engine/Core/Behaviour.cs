@@ -53,6 +53,14 @@ public abstract class Behaviour : Component
     /// <summary>Starts a resumable routine; its first step runs at once.</summary>
     public Routine StartRoutine(IEnumerator steps) => World.Current.Routines.Start(this, steps);
 
+    /// <summary>
+    /// Starts <paramref name="steps"/> on the routine object <paramref name="reuse"/> when it is one of
+    /// this behaviour's that has finished (stopped routines count from the next routine phase), else
+    /// on a new one, so that a routine started again and again makes no garbage. The handle then
+    /// stands for the new run.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator steps, Routine? reuse) => World.Current.Routines.Start(this, steps, reuse);
+
     public Routine StartRoutine(string methodName)
     {
         var m = FindMethod(GetType(), methodName);

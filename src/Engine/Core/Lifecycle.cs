@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Engine;
 
 /// <summary>
@@ -29,6 +31,9 @@ public sealed class Lifecycle
             return Overrides[t] = (upd, late);
         }
     }
+
+    /// <summary>Looks the type's hooks up ahead of its first object (from any thread).</summary>
+    internal static void Prepare(Type t) => OverridesOf(t);
 
     internal void Register(Behaviour b, bool wakeNow)
     {
@@ -128,27 +133,60 @@ public sealed class Lifecycle
     {
         if (!o.ActiveInHierarchy) return;
         o.Awoken = true;
-        foreach (var c in o.ComponentList.ToArray())
+        var components = Copy(o.ComponentList, out int n);
+        try
         {
-            if (c.AsBehaviour is { } b) WakeAndEnable(b);
-            if (!o.ActiveInHierarchy) return;
+            for (int i = 0; i < n; i++)
+            {
+                if (components[i].AsBehaviour is { } b) WakeAndEnable(b);
+                if (!o.ActiveInHierarchy) return;
+            }
         }
-        foreach (var child in o.Transform.ChildList.ToArray())
-            if (child.Object.ActiveSelf) Activate(child.Object);
+        finally { Release(components); }
+        var children = Copy(o.Transform.ChildList, out n);
+        try
+        {
+            for (int i = 0; i < n; i++)
+                if (children[i].Object.ActiveSelf) Activate(children[i].Object);
+        }
+        finally { Release(children); }
     }
 
     /// <summary>Disables a subtree that has just become inactive; its routines stop.</summary>
     internal void Deactivate(SceneObject o)
     {
-        foreach (var c in o.ComponentList.ToArray())
-            if (c.AsBehaviour is { } b)
-            {
-                Disable(b);
-                World.Current.Routines.StopAll(b);
-            }
-        foreach (var child in o.Transform.ChildList.ToArray())
-            if (child.Object.ActiveSelf) Deactivate(child.Object);
+        var components = Copy(o.ComponentList, out int n);
+        try
+        {
+            for (int i = 0; i < n; i++)
+                if (components[i].AsBehaviour is { } b)
+                {
+                    Disable(b);
+                    World.Current.Routines.StopAll(b);
+                }
+        }
+        finally { Release(components); }
+        var children = Copy(o.Transform.ChildList, out n);
+        try
+        {
+            for (int i = 0; i < n; i++)
+                if (children[i].Object.ActiveSelf) Deactivate(children[i].Object);
+        }
+        finally { Release(children); }
     }
+
+    // Handlers may add or remove components and children while a subtree is switched, so the walk
+    // goes over a copy. The copies are pooled: objects switched on and off every few frames (a
+    // loading screen's dots) must make no garbage.
+    static T[] Copy<T>(IReadOnlyList<T> items, out int count) where T : class
+    {
+        count = items.Count;
+        var copy = ArrayPool<T>.Shared.Rent(count);
+        for (int i = 0; i < count; i++) copy[i] = items[i];
+        return copy;
+    }
+
+    static void Release<T>(T[] copy) where T : class => ArrayPool<T>.Shared.Return(copy, clearArray: true);
 
     internal void RunStarts()
     {

@@ -55,7 +55,7 @@ public sealed class BoundCall
 /// the next invoke. The lists are copied only after they change, so raising an event every frame
 /// costs no garbage.
 /// </summary>
-public class SceneEvent
+public class SceneEvent : IBoundEvent
 {
     internal readonly List<BoundCall> Bound = new();
     readonly List<Action> _listeners = new();
@@ -97,10 +97,12 @@ public class SceneEvent
         Bound.Add(c);
         _bound = null;
     }
+
+    void IBoundEvent.AddBound(BoundCall c) => AddBound(c);
 }
 
 /// <summary>An event list that carries a value; bound calls without an argument receive it. Invoked as <see cref="SceneEvent"/> is.</summary>
-public class SceneEvent<T>
+public class SceneEvent<T> : IBoundEvent
 {
     internal readonly List<BoundCall> Bound = new();
     readonly List<Action<T>> _listeners = new();
@@ -142,6 +144,8 @@ public class SceneEvent<T>
         Bound.Add(c);
         _bound = null;
     }
+
+    void IBoundEvent.AddBound(BoundCall c) => AddBound(c);
 }
 
 /// <summary>Calls a method by name, with no argument, on every behaviour of an object that has it.</summary>
@@ -174,4 +178,10 @@ public static class MessageBus
             return Cache[(t, name, arity)] = m;
         }
     }
+}
+
+/// <summary>An event that scene data can fill with calls, whatever its argument's type.</summary>
+internal interface IBoundEvent
+{
+    void AddBound(BoundCall c);
 }

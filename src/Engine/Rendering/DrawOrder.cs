@@ -92,14 +92,18 @@ public static class DrawOrder
         RootsSeen.Clear();
         GroupsSeen.Clear();
         var w = World.Current;
-        foreach (var scene in w.Scenes.OpenScenes())
-        {
-            var roots = scene.RootList;
-            for (int i = 0; i < roots.Count; i++) Visit(roots[i].Object, default);
-        }
+        // The open scenes in their order, named one by one: an iterator over them would be garbage per walk.
+        if (w.Scenes.Active is { } active) VisitRoots(active);
+        VisitRoots(w.Scenes.Kept);
         _walkedWorld = w;
         _walkedVersion = Structure.Version;
         WalkCount++;
+    }
+
+    static void VisitRoots(Scene scene)
+    {
+        var roots = scene.RootList;
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i].Object, default);
     }
 
     static void Visit(SceneObject o, Context ctx)

@@ -43,8 +43,11 @@ public class SpriteRenderer : Behaviour, IDrawable, IFadable, IColorable, ISprit
             var min = -sprite.Pivot * half;
             var max = min + half;
             var m = Transform.LocalToWorldMatrix;
-            Vector2[] c = { Vector2.Transform(min, m), Vector2.Transform(max, m), Vector2.Transform(new(min.X, max.Y), m), Vector2.Transform(new(max.X, min.Y), m) };
-            return (Vector2.Min(Vector2.Min(c[0], c[1]), Vector2.Min(c[2], c[3])), Vector2.Max(Vector2.Max(c[0], c[1]), Vector2.Max(c[2], c[3])));
+            var a = Vector2.Transform(min, m);
+            var b = Vector2.Transform(max, m);
+            var c = Vector2.Transform(new(min.X, max.Y), m);
+            var d = Vector2.Transform(new(max.X, min.Y), m);
+            return (Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
         }
     }
 }

@@ -90,7 +90,9 @@ public sealed class PixelMask
     {
         if (counted is not null && counted.Length != Values.Length)
             throw new ArgumentException($"a region for a {Width} x {Height} mask needs {Values.Length} values, not {counted.Length}", nameof(counted));
-        _region = counted is null ? null : counted.Select(c => c != 0 ? (byte)255 : (byte)0).ToArray();
+        _region = counted is null ? null : new byte[counted.Length];
+        if (counted is not null)
+            for (int i = 0; i < counted.Length; i++) _region![i] = counted[i] != 0 ? (byte)255 : (byte)0;
         Recount();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Engine;
 
@@ -13,7 +14,10 @@ public static class SpriteRaster
     /// the whole sprite, row by row from the bottom row up; each pixel is the mean of
     /// <paramref name="samples"/> x <paramref name="samples"/> points in it.
     /// </summary>
-    public static float[] Alpha(Sprite sprite, int width, int height, int samples = 1)
+    public static float[] Alpha(Sprite sprite, int width, int height, int samples = 1) => Alpha(sprite, width, height, samples, prune: true);
+
+    /// <summary>As above; <paramref name="prune"/> skips the shapes whose bounds miss a point before looking closer (the same result, much sooner).</summary>
+    internal static float[] Alpha(Sprite sprite, int width, int height, int samples, bool prune)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a grid needs a positive size");
         var a = new float[width * height];
@@ -22,6 +26,7 @@ public static class SpriteRaster
         var size = sprite.Size;
         float inv = 1f / (samples * samples);
         var shapes = sprite.Shapes.Where(s => s.Kind != ShapeKind.Text && s.Color.A > 0).ToArray();
+        if (prune) return Pruned(shapes, size, a, width, height, samples, inv);
         for (int py = 0; py < height; py++)
         {
             for (int px = 0; px < width; px++)
@@ -44,6 +49,116 @@ public static class SpriteRaster
         return a;
     }
 
+    /// <summary>
+    /// The same figures, a row of points at a time: each shape looks only at the points of the row
+    /// within its bounds, in the shapes' order, and the points' sums are added up in the same order.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static float[] Pruned(ShapeDef[] shapes, Vector2 size, float[] a, int width, int height, int samples, float inv)
+    {
+        var bounds = shapes.Select(BoundsOf).ToArray();
+        int points = width * samples;
+        var xs = new float[points];
+        for (int px = 0; px < width; px++)
+            for (int sx = 0; sx < samples; sx++)
+                xs[px * samples + sx] = ((px + (sx + 0.5f) / samples) / width - 0.5f) * size.X;
+        var alpha = new float[points];
+        var sums = new float[width];
+        for (int py = 0; py < height; py++)
+        {
+            Array.Clear(sums);
+            for (int sy = 0; sy < samples; sy++)
+            {
+                float y = ((py + (sy + 0.5f) / samples) / height - 0.5f) * size.Y;
+                Array.Clear(alpha);
+                for (int i = 0; i < shapes.Length; i++)
+                {
+                    var s = shapes[i];
+                    if (!bounds[i].Span(y, out float x0, out float x1)) continue;
+                    int from = Math.Max(0, LowerIndex(xs, x0));
+                    for (int k = from; k < points && xs[k] <= x1; k++)
+                        if (Covers(s, new Vector2(xs[k], y))) alpha[k] = s.Color.A + alpha[k] * (1 - s.Color.A);
+                }
+                for (int k = 0; k < points; k++) sums[k / samples] += alpha[k];
+            }
+            for (int px = 0; px < width; px++) a[py * width + px] = sums[px] * inv;
+        }
+        return a;
+    }
+
+    /// <summary>The first index whose x is at least <paramref name="x"/> (the xs rise).</summary>
+    static int LowerIndex(float[] xs, float x)
+    {
+        int i = Array.BinarySearch(xs, x);
+        if (i < 0) return ~i;
+        while (i > 0 && xs[i - 1] >= x) i--;
+        return i;
+    }
+
+    /// <summary>
+    /// A box that holds every point a shape covers, a little wider for rounding; for a straight line,
+    /// also the band along it as wide as the line.
+    /// </summary>
+    readonly record struct Bounds(float MinX, float MinY, float MaxX, float MaxY, Vector2 Normal = default, float Offset = 0, float Band = float.PositiveInfinity)
+    {
+        public static readonly Bounds Everywhere = new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
+
+        /// <summary>The stretch of the row at <paramref name="y"/> that the bounds hold; false when none.</summary>
+        public bool Span(float y, out float x0, out float x1)
+        {
+            x0 = MinX; x1 = MaxX;
+            if (y < MinY || y > MaxY) return false;
+            if (float.IsPositiveInfinity(Band)) return true;
+            // |n.x * x + n.y * y - offset| <= band, solved for x, with room for rounding.
+            float rest = Offset - Normal.Y * y;
+            if (MathF.Abs(Normal.X) < 1e-4f) return MathF.Abs(rest) <= Band + 1e-3f + MathF.Abs(Normal.X) * MathF.Max(MathF.Abs(MinX), MathF.Abs(MaxX));
+            float a = (rest - Band) / Normal.X, b = (rest + Band) / Normal.X;
+            float slack = 1e-3f + 1e-4f * MathF.Max(MathF.Abs(a), MathF.Abs(b));
+            x0 = MathF.Max(x0, MathF.Min(a, b) - slack);
+            x1 = MathF.Min(x1, MathF.Max(a, b) + slack);
+            return x0 <= x1;
+        }
+    }
+
+    static Bounds BoundsOf(ShapeDef s)
+    {
+        Vector2 reach;
+        Vector2 lo, hi;
+        float half = 0;
+        switch (s.Kind)
+        {
+            case ShapeKind.Rect or ShapeKind.RoundRect or ShapeKind.Ellipse:
+                // Turned any way, the shape stays within its half diagonal of its centre.
+                reach = new Vector2((s.Size / 2f).Length());
+                lo = s.Center - reach; hi = s.Center + reach;
+                break;
+            case ShapeKind.Circle:
+                reach = new Vector2(MathF.Abs(s.Radius));
+                lo = s.Center - reach; hi = s.Center + reach;
+                break;
+            case ShapeKind.Polygon or ShapeKind.Line:
+                if (s.Points.Length == 0) return Bounds.Everywhere;
+                lo = hi = s.Points[0];
+                foreach (var q in s.Points) { lo = Vector2.Min(lo, q); hi = Vector2.Max(hi, q); }
+                half = s.Kind == ShapeKind.Line ? MathF.Abs(s.Outline) / 2f : 0f;
+                lo += s.Center - new Vector2(half); hi += s.Center + new Vector2(half);
+                break;
+            default:
+                return Bounds.Everywhere;
+        }
+        if (!float.IsFinite(lo.X + lo.Y + hi.X + hi.Y)) return Bounds.Everywhere;
+        float slack = 1e-3f + 1e-4f * MathF.Max(Vector2.Abs(lo).Length(), Vector2.Abs(hi).Length());
+        var box = new Bounds(lo.X - slack, lo.Y - slack, hi.X + slack, hi.Y + slack);
+        if (s.Kind != ShapeKind.Line || s.Points.Length != 2) return box;
+        // A point nearer a segment than half its width is nearer than that to the segment's whole line.
+        var a = s.Points[0] + s.Center;
+        var along = s.Points[1] - s.Points[0];
+        if (along.LengthSquared() < 1e-6f) return box;
+        var normal = Vector2.Normalize(new Vector2(-along.Y, along.X));
+        return box with { Normal = normal, Offset = Vector2.Dot(normal, a), Band = half + slack };
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool Covers(ShapeDef s, Vector2 p)
     {
         if (s.Kind is ShapeKind.Polygon or ShapeKind.Line) return CoversPoints(s, p - s.Center);
@@ -88,6 +203,7 @@ public static class SpriteRaster
     }
 
     // Polygon and line points are relative to the shape's centre, as the host draws them.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool CoversPoints(ShapeDef s, Vector2 p)
     {
         var pts = s.Points;
@@ -108,6 +224,7 @@ public static class SpriteRaster
         return inside;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;

@@ -36,6 +36,19 @@ public sealed class Routine
 
     public bool Done { get; internal set; }
 
+    /// <summary>In the runner's list; a finished routine leaves it at the end of the routine phase.</summary>
+    internal bool Listed;
+
+    internal void Restart(IEnumerator steps)
+    {
+        Stack.Clear();
+        Stack.Push(steps);
+        Wait = null;
+        Due = 0;
+        NotBeforeFrame = 0;
+        Done = false;
+    }
+
     internal bool AtEndOfFrame => Wait is WaitEndOfFrame;
 }
 
@@ -45,14 +58,25 @@ public sealed class RoutineRunner
 
     internal int Count => _routines.Count;
 
-    internal Routine Start(Behaviour owner, IEnumerator steps)
+    /// <summary>
+    /// Starts <paramref name="steps"/>, on <paramref name="reuse"/> when that is a routine of the same
+    /// behaviour that has finished and left the list (so no handle of a running routine ever changes).
+    /// </summary>
+    internal Routine Start(Behaviour owner, IEnumerator steps, Routine? reuse = null)
     {
         if (owner.IsDestroyed || !owner.Object.ActiveInHierarchy)
         {
             Log.Warning($"Routine couldn't be started because {Lifecycle.SafeWhere(owner)} is inactive");
             return Routine.Dead;
         }
-        var r = new Routine(owner, steps);
+        Routine r;
+        if (reuse is { Done: true, Listed: false } && ReferenceEquals(reuse.Owner, owner))
+        {
+            r = reuse;
+            r.Restart(steps);
+        }
+        else r = new Routine(owner, steps);
+        r.Listed = true;
         _routines.Add(r);
         Advance(r);
         return r;
@@ -70,7 +94,7 @@ public sealed class RoutineRunner
 
     internal void StopEverything()
     {
-        foreach (var r in _routines) r.Done = true;
+        foreach (var r in _routines) { r.Done = true; r.Listed = false; }
         _routines.Clear();
     }
 
@@ -84,8 +108,15 @@ public sealed class RoutineRunner
             if (r.Done || r.AtEndOfFrame != endOfFrame) continue;
             if (Ready(r)) Advance(r);
         }
-        _routines.RemoveAll(r => r.Done);
+        _routines.RemoveAll(Unlist);
     }
+
+    static readonly Predicate<Routine> Unlist = r =>
+    {
+        if (!r.Done) return false;
+        r.Listed = false;
+        return true;
+    };
 
     static bool Ready(Routine r)
     {

@@ -25,6 +25,9 @@ public sealed class ContentDatabase
     ContentException? _assetsFault;
     Task? _preload;
     System.Runtime.ExceptionServices.ExceptionDispatchInfo? _preloadFault;
+    // Guards the blueprint caches: a scene being prepared is read on another thread.
+    readonly object _blueprintGate = new();
+    (string Name, Task Work)? _preparing;
 
     public ContentDatabase(string root)
     {
@@ -204,60 +207,109 @@ public sealed class ContentDatabase
     void LoadAssets()
     {
         var kinds = TypeCatalog.AssetKinds.ToDictionary(k => k.Section);
-        // Asset kinds may refer to assets of other kinds, so every section is read in two passes:
-        // first the kinds nobody depends on... simply in the order kinds ask through the reader.
+        // Kinds with a lower rank are parsed first so that later kinds can refer to them. The lowest
+        // rank is parsed as each file is read, so that a file's parsed text can go before the next is read.
+        int first = kinds.Count == 0 ? 0 : kinds.Values.Min(RankOf);
         var pending = new List<(string File, IAssetKind Kind, string Name, YamlNode Node)>();
-        foreach (var f in _assetFiles)
+        // The text of the next few files is parsed on other threads meanwhile; files are still taken in order.
+        int ahead = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
+        var reading = new Task<YamlMappingNode>?[_assetFiles.Count];
+        Task<YamlMappingNode> Read(int i) => Task.Run(() => BlueprintReader.LoadRoot(_assetFiles[i], Display(_assetFiles[i])));
+        try
         {
-            var disp = Display(f);
-            var root = BlueprintReader.LoadRoot(f, disp);
-            foreach (var (k, v) in root.Children)
+            for (int i = 0; i < reading.Length; i++)
             {
-                var section = ValueReader.Scalar(k) ?? "";
-                if (!kinds.TryGetValue(section, out var kind))
-                    throw new ContentException(disp, k.Start.Line, "", $"unknown asset section '{section}' (known: {string.Join(", ", kinds.Keys.Order())})");
-                if (v is not YamlMappingNode entries) throw new ContentException(disp, v.Start.Line, "", $"'{section}' must map names to definitions");
-                foreach (var (nk, nv) in entries.Children)
-                {
-                    var name = ValueReader.Scalar(nk) ?? throw new ContentException(disp, nk.Start.Line, "", "an asset name must be text");
-                    pending.Add((disp, kind, name, nv));
-                }
+                for (int j = i; j < Math.Min(i + ahead, reading.Length); j++) reading[j] ??= Read(j);
+                var root = reading[i]!.GetAwaiter().GetResult();
+                reading[i] = null;
+                AddFile(Display(_assetFiles[i]), root, kinds, first, pending);
             }
         }
-        // Kinds with a lower rank are parsed first so that later kinds can refer to them.
-        foreach (var p in pending.OrderBy(p => p.Kind is IRankedAssetKind r ? r.Rank : 0))
+        finally
         {
-            var key = (p.Kind.AssetType, p.Name);
-            if (_assetOrigin.TryGetValue(key, out var other))
-                throw new ContentException(p.File, p.Node.Start.Line, p.Name, $"{p.Kind.Section} '{p.Name}' is defined twice (also in {other})");
-            var asset = p.Kind.Parse(p.Name, p.Node, new AssetReader(this, p.File, p.Name));
-            _assets[key] = asset;
-            _assetOrigin[key] = p.File;
+            // After a fault, what was read ahead is let go; its own faults are not the first.
+            foreach (var t in reading) t?.ContinueWith(static t => t.Exception, TaskContinuationOptions.OnlyOnFaulted);
         }
+        foreach (var p in pending.OrderBy(p => RankOf(p.Kind)))
+            ParseAsset(p.File, p.Kind, p.Name, p.Node);
+    }
+
+    void AddFile(string disp, YamlMappingNode root, Dictionary<string, IAssetKind> kinds, int first,
+        List<(string File, IAssetKind Kind, string Name, YamlNode Node)> pending)
+    {
+        foreach (var (k, v) in root.Children)
+        {
+            var section = ValueReader.Scalar(k) ?? "";
+            if (!kinds.TryGetValue(section, out var kind))
+                throw new ContentException(disp, k.Start.Line, "", $"unknown asset section '{section}' (known: {string.Join(", ", kinds.Keys.Order())})");
+            if (v is not YamlMappingNode entries) throw new ContentException(disp, v.Start.Line, "", $"'{section}' must map names to definitions");
+            foreach (var (nk, nv) in entries.Children)
+            {
+                var name = ValueReader.Scalar(nk) ?? throw new ContentException(disp, nk.Start.Line, "", "an asset name must be text");
+                if (RankOf(kind) == first) ParseAsset(disp, kind, name, nv);
+                else pending.Add((disp, kind, name, nv));
+            }
+        }
+    }
+
+    static int RankOf(IAssetKind kind) => kind is IRankedAssetKind r ? r.Rank : 0;
+
+    void ParseAsset(string file, IAssetKind kind, string name, YamlNode node)
+    {
+        var key = (kind.AssetType, name);
+        if (_assetOrigin.TryGetValue(key, out var other))
+            throw new ContentException(file, node.Start.Line, name, $"{kind.Section} '{name}' is defined twice (also in {other})");
+        _assets[key] = kind.Parse(name, node, new AssetReader(this, file, name));
+        _assetOrigin[key] = file;
     }
 
     // ---- scenes and templates ----
 
     List<ObjectBlueprint> SceneBlueprint(string name)
     {
-        if (_sceneCache.TryGetValue(name, out var bp)) return bp;
-        var file = SceneFile(name) ?? throw new ContentException(name + ".scene.yaml", 0, "", $"no scene file for '{name}' under {Root}");
-        var disp = Display(file);
-        var root = BlueprintReader.LoadRoot(file, disp);
-        return _sceneCache[name] = BlueprintReader.ReadScene(disp, root, name);
+        lock (_blueprintGate)
+        {
+            if (_sceneCache.TryGetValue(name, out var bp)) return bp;
+            var file = SceneFile(name) ?? throw new ContentException(name + ".scene.yaml", 0, "", $"no scene file for '{name}' under {Root}");
+            var disp = Display(file);
+            var root = BlueprintReader.LoadRoot(file, disp);
+            return _sceneCache[name] = BlueprintReader.ReadScene(disp, root, name);
+        }
     }
 
     internal ObjectBlueprint TemplateBlueprint(string name, string fromFile, long fromLine, string fromPath)
     {
-        if (_templateCache.TryGetValue(name, out var bp)) return bp;
-        if (!_templates.TryGetValue(name, out var file))
-            throw new ContentException(fromFile, fromLine, fromPath, $"unknown template '{name}'");
-        var disp = Display(file);
-        var root = BlueprintReader.LoadRoot(file, disp);
-        bp = BlueprintReader.ReadObject(disp, root, "");
-        bp.Name ??= name;
-        return _templateCache[name] = bp;
+        lock (_blueprintGate)
+        {
+            if (_templateCache.TryGetValue(name, out var bp)) return bp;
+            if (!_templates.TryGetValue(name, out var file))
+                throw new ContentException(fromFile, fromLine, fromPath, $"unknown template '{name}'");
+            var disp = Display(file);
+            var root = BlueprintReader.LoadRoot(file, disp);
+            bp = BlueprintReader.ReadObject(disp, root, "");
+            bp.Name ??= name;
+            return _templateCache[name] = bp;
+        }
     }
+
+    /// <summary>
+    /// Gets a scene ready to be built on another thread: reads its file and its templates' and runs
+    /// the code that building and running its components needs for the first time, so that a first
+    /// visit costs the main thread little more than a second one. It makes no object and runs no
+    /// component's code. A fault is left for the load itself to find and report; a load that comes
+    /// first simply does the reading itself.
+    /// </summary>
+    public void Prepare(string name)
+    {
+        if (_preparing is { } p && p.Name == name) return;
+        if (!_scenes.ContainsKey(name)) return;
+        _preparing = (name, Task.Run(() => ScenePreparation.Run(this, name)));
+    }
+
+    /// <summary>Waits for the last preparation to end (tests and benchmarks); true when there was one.</summary>
+    public bool WaitForPreparation(TimeSpan timeout) => _preparing is { } p && p.Work.Wait(timeout);
+
+    internal List<ObjectBlueprint> SceneBlueprintForPreparation(string name) => SceneBlueprint(name);
 
     /// <summary>Builds a scene's root objects, detached and not yet awake. Throws on any fault.</summary>
     internal List<SceneObject> BuildScene(string name)
@@ -268,6 +320,20 @@ public sealed class ContentDatabase
         var builder = new SceneBuilder(this);
         return builder.BuildScene(bps);
     }
+
+    /// <summary>
+    /// Builds a scene's root objects a step per move, as <see cref="BuildScene"/> does at once, into
+    /// <paramref name="roots"/>. Each fault is thrown from the move that meets it.
+    /// </summary>
+    internal IEnumerator<bool> BuildSceneInSteps(string name, List<SceneObject> roots)
+    {
+        Settle();
+        EnsureAssets();
+        return new SceneBuilder(this).BuildSceneInSteps(SceneBlueprint(name), roots);
+    }
+
+    /// <summary>Whether the scene's preparation has ended (so building it finds its files read and its code compiled).</summary>
+    internal bool Prepared(string name) => _preparing is { } p && p.Name == name && p.Work.IsCompleted;
 
     /// <summary>Builds a detached copy of a template.</summary>
     internal SceneObject BuildTemplate(string name)

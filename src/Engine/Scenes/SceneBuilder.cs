@@ -33,17 +33,58 @@ internal sealed class SceneBuilder
 
     public List<SceneObject> BuildScene(List<ObjectBlueprint> bps)
     {
-        var doc = new Document { File = bps.Count > 0 ? bps[0].File : "(empty)" };
         var roots = new List<SceneObject>();
-        foreach (var bp in bps)
-            foreach (var o in BuildCopies(bp, doc, null, ""))
-            {
-                doc.Roots.Add((o.Name, o));
-                roots.Add(o);
-            }
-        Finish();
-        _required.Check();
+        using var steps = BuildSceneInSteps(bps, roots);
+        while (steps.MoveNext()) { }
         return roots;
+    }
+
+    /// <summary>
+    /// The same building, a small step per move: a root object, then each of its children, then each
+    /// binding and each check. <paramref name="roots"/> fills up as the roots are made; a fault is
+    /// thrown from the move that meets it.
+    /// </summary>
+    public IEnumerator<bool> BuildSceneInSteps(List<ObjectBlueprint> bps, List<SceneObject> roots)
+    {
+        var doc = new Document { File = bps.Count > 0 ? bps[0].File : "(empty)" };
+        foreach (var bp in bps)
+        {
+            if (bp.Repeat is not null || bp.Template is not null)
+            {
+                foreach (var o in BuildCopies(bp, doc, null, ""))
+                {
+                    doc.Roots.Add((o.Name, o));
+                    roots.Add(o);
+                }
+                yield return true;
+                continue;
+            }
+            // Paths are resolved only once everything is made, so the root may be listed before its children are.
+            var root = BuildSelf(bp, doc, null, "", false, null, out var path);
+            doc.Roots.Add((root.Name, root));
+            roots.Add(root);
+            yield return true;
+            foreach (var child in bp.Children)
+            {
+                BuildCopies(child, doc, root, path);
+                yield return true;
+            }
+            BuildTail(bp, doc, root, path, null);
+        }
+        // Bindings may add more (nested templates bound by reference), so drain until empty.
+        for (int i = 0; i < _deferred.Count; i++)
+        {
+            _deferred[i]();
+            yield return true;
+        }
+        _deferred.Clear();
+        for (int i = 0; i < _loaded.Count; i++)
+        {
+            _loaded[i]();
+            yield return true;
+        }
+        _loaded.Clear();
+        _required.Check();
     }
 
     public SceneObject BuildTemplate(string name, string fromFile, long fromLine, string fromPath)
@@ -93,14 +134,49 @@ internal sealed class SceneBuilder
     /// <summary>Which copy of a repeated object is being built, of how many, and for which scene of a pack.</summary>
     sealed record Copy(int Index, int Count, RepeatBlueprint Repeat, string? Scene)
     {
-        static readonly System.Text.RegularExpressions.Regex Slot = new(@"\{(?:([in])(?::([^}]*))?|(scene))\}");
-
-        public string Fill(string text) => text.IndexOf('{') < 0 ? text : Slot.Replace(text, m =>
+        /// <summary>The text with "{i}", "{n}" (either with a format after a colon, "{n:00}") and "{scene}" filled in; other braces stay.</summary>
+        public string Fill(string text)
         {
-            if (m.Groups[3].Success) return Scene ?? m.Value;
-            int value = m.Groups[1].Value == "i" ? Index : Index + 1;
-            return m.Groups[2].Success ? value.ToString(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        });
+            int open = text.IndexOf('{');
+            if (open < 0) return text;
+            var inv = System.Globalization.CultureInfo.InvariantCulture;
+            var sb = new System.Text.StringBuilder(text.Length + 8);
+            int done = 0;
+            for (; open >= 0; open = text.IndexOf('{', open + 1))
+            {
+                int close = SlotEnd(text, open, out var slot, out var format);
+                if (close < 0) continue;
+                sb.Append(text, done, open - done);
+                if (slot == 's') sb.Append(Scene ?? text[open..(close + 1)]);
+                else
+                {
+                    int value = slot == 'i' ? Index : Index + 1;
+                    sb.Append(format is null ? value.ToString(inv) : value.ToString(format, inv));
+                }
+                done = close + 1;
+                open = close;
+            }
+            return done == 0 ? text : sb.Append(text, done, text.Length - done).ToString();
+        }
+
+        /// <summary>Where the slot opened at <paramref name="open"/> closes, or -1 when it is no slot.</summary>
+        static int SlotEnd(string text, int open, out char slot, out string? format)
+        {
+            slot = ' '; format = null;
+            int k = open + 1;
+            if (k < text.Length && text[k] is 'i' or 'n')
+            {
+                slot = text[k];
+                if (k + 1 < text.Length && text[k + 1] == '}') return k + 1;
+                if (k + 1 >= text.Length || text[k + 1] != ':') return -1;
+                int close = text.IndexOf('}', k + 2);
+                if (close < 0) return -1;
+                format = text[(k + 2)..close];
+                return close;
+            }
+            if (string.CompareOrdinal(text, k, "scene}", 0, 6) == 0) { slot = 's'; return k + 5; }
+            return -1;
+        }
 
         /// <summary>The node with its text filled in; the node itself when nothing changes.</summary>
         public YamlNode Fill(YamlNode node)
@@ -111,12 +187,31 @@ internal sealed class SceneBuilder
                     var filled = Fill(v);
                     return ReferenceEquals(filled, v) || filled == v ? node : new YamlScalarNode(filled) { Style = sc.Style };
                 case YamlSequenceNode seq:
-                    var items = seq.Children.Select(Fill).ToList();
-                    return items.SequenceEqual(seq.Children) ? node : new YamlSequenceNode(items) { Style = seq.Style };
+                {
+                    List<YamlNode>? items = null;
+                    for (int i = 0; i < seq.Children.Count; i++)
+                    {
+                        var item = seq.Children[i];
+                        var f = Fill(item);
+                        if (items is null && !ReferenceEquals(f, item)) items = new List<YamlNode>(seq.Children.Take(i));
+                        items?.Add(f);
+                    }
+                    return items is null ? node : new YamlSequenceNode(items) { Style = seq.Style };
+                }
                 case YamlMappingNode map:
-                    var pairs = map.Children.Select(kv => new KeyValuePair<YamlNode, YamlNode>(Fill(kv.Key), Fill(kv.Value))).ToList();
-                    if (pairs.Select(p => p.Key).SequenceEqual(map.Children.Keys) && pairs.Select(p => p.Value).SequenceEqual(map.Children.Values)) return node;
-                    return new YamlMappingNode(pairs) { Style = map.Style };
+                {
+                    List<KeyValuePair<YamlNode, YamlNode>>? pairs = null;
+                    int i = 0;
+                    foreach (var (k, v) in map.Children)
+                    {
+                        var fk = Fill(k);
+                        var fv = Fill(v);
+                        if (pairs is null && (!ReferenceEquals(fk, k) || !ReferenceEquals(fv, v))) pairs = new(map.Children.Take(i));
+                        pairs?.Add(new(fk, fv));
+                        i++;
+                    }
+                    return pairs is null ? node : new YamlMappingNode(pairs) { Style = map.Style };
+                }
                 default:
                     return node;
             }
@@ -137,15 +232,24 @@ internal sealed class SceneBuilder
 
     SceneObject Build(ObjectBlueprint bp, Document doc, SceneObject? parent, string parentPath, bool isTemplateRoot = false, Copy? copy = null)
     {
+        var o = BuildSelf(bp, doc, parent, parentPath, isTemplateRoot, copy, out var path);
+        foreach (var child in bp.Children) BuildCopies(child, doc, o, path);
+        BuildTail(bp, doc, o, path, copy);
+        return o;
+    }
+
+    /// <summary>The object itself: its name, flags, place, parent and components, their bindings noted for later.</summary>
+    SceneObject BuildSelf(ObjectBlueprint bp, Document doc, SceneObject? parent, string parentPath, bool isTemplateRoot, Copy? copy, out string path)
+    {
         SceneObject o;
-        string path;
+        string at;
         if (isTemplateRoot && bp.Repeat is not null)
             throw new ContentException(bp.File, bp.Repeat.Line, bp.Name ?? "", "a template's root can't be repeated; repeat the instance instead");
         string? name = bp.Name is null || copy is null ? bp.Name : copy.Fill(bp.Name);
         if (bp.Template is not null && !isTemplateRoot)
         {
-            path = BlueprintReader.Join(parentPath, name ?? bp.Template);
-            o = Instance(bp.Template, bp.File, bp.Line, path);
+            at = BlueprintReader.Join(parentPath, name ?? bp.Template);
+            o = Instance(bp.Template, bp.File, bp.Line, at);
             if (name is not null) o.Name = name;
             if (bp.Rect is not null) o.UseRect();
         }
@@ -153,7 +257,7 @@ internal sealed class SceneBuilder
         {
             if (bp.Template is not null && isTemplateRoot)
                 throw new ContentException(bp.File, bp.Line, bp.Name ?? "", "a template's root can't itself be a template instance");
-            path = BlueprintReader.Join(parentPath, name!);
+            at = BlueprintReader.Join(parentPath, name!);
             o = SceneObject.CreateDetached(name!, bp.Rect is not null);
         }
         if (bp.Tag is not null) o.Tag = bp.Tag;
@@ -164,36 +268,33 @@ internal sealed class SceneBuilder
             o.Transform.ParentRef = parent.Transform;
             parent.Transform.ChildList.Add(o.Transform);
         }
-        ApplyTransform(bp, o, path);
+        ApplyTransform(bp, o, at);
         if (copy is not null) Place(o, copy.Offset);
 
         foreach (var cb in bp.Components)
         {
             if (typeof(Transform).IsAssignableFrom(cb.Type))
-                throw new ContentException(bp.File, cb.Line, path, "the transform is set with position/rotation/scale or rect, not as a component");
+                throw new ContentException(bp.File, cb.Line, at, "the transform is set with position/rotation/scale or rect, not as a component");
             var c = (Component)Activator.CreateInstance(cb.Type)!;
             o.AttachComponent(c, wake: false);
             if (cb.Fields is { } written)
             {
                 var fields = copy is null ? written : (YamlMappingNode)copy.Fill(written);
                 var self = o;
-                _deferred.Add(() => BindAll(c, fields, doc, self, path, bp.File));
+                _deferred.Add(() => BindAll(c, fields, doc, self, at, bp.File));
             }
-            _loaded.Add(() => SafeLoaded(c, bp.File, cb.Line, path));
-            _required.Note(c, bp.File, cb.Line, path);
+            _loaded.Add(() => SafeLoaded(c, bp.File, cb.Line, at));
+            _required.Note(c, bp.File, cb.Line, at);
         }
-        foreach (var child in bp.Children) BuildCopies(child, doc, o, path);
-        if (bp.Set is { } set)
-        {
-            var self = o;
-            _deferred.Add(() => ApplyOverrides(set, doc, self, path, bp.File, copy));
-        }
-        if (copy?.Repeat.Each is { } each)
-        {
-            var self = o;
-            _deferred.Add(() => ApplyOverrides(each[copy.Index], doc, self, path, bp.File, copy));
-        }
+        path = at;
         return o;
+    }
+
+    /// <summary>The overrides the object's own file sets, noted after its children's bindings.</summary>
+    void BuildTail(ObjectBlueprint bp, Document doc, SceneObject o, string path, Copy? copy)
+    {
+        if (bp.Set is { } set) _deferred.Add(() => ApplyOverrides(set, doc, o, path, bp.File, copy));
+        if (copy?.Repeat.Each is { } each) _deferred.Add(() => ApplyOverrides(each[copy.Index], doc, o, path, bp.File, copy));
     }
 
     static void Place(SceneObject o, Vector2 offset)
@@ -322,12 +423,11 @@ internal sealed class SceneBuilder
         }
         if (type == typeof(SceneEvent) || (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(SceneEvent<>)))
         {
-            var ev = Activator.CreateInstance(type)!;
+            var ev = (IBoundEvent)Activator.CreateInstance(type)!;
             if (ValueReader.IsNull(node)) return ev;
             if (node is not YamlSequenceNode calls) throw Fail("an event is a list of {target: path, method: Name, arg: value}");
             var valueType = type.IsGenericType ? type.GetGenericArguments()[0] : null;
-            var add = type.GetMethod("AddBound", BindingFlags.Instance | BindingFlags.NonPublic)!;
-            foreach (var call in calls) add.Invoke(ev, new object[] { BindCall(call, valueType, doc, self, path, file, what) });
+            foreach (var call in calls) ev.AddBound(BindCall(call, valueType, doc, self, path, file, what));
             return ev;
         }
         if (type.IsArray)

@@ -65,9 +65,106 @@ public sealed class SceneManager
     internal void ProcessPendingLoad()
     {
         var name = _pendingName;
-        if (name is null) return;
+        if (name is null)
+        {
+            BuildAhead();
+            return;
+        }
         _pendingName = null;
         LoadNow(name);
+    }
+
+    /// <summary>
+    /// Gets a scene of the list ready to load: its files are read and its code run in on another
+    /// thread, then its objects are built a few milliseconds at the end of each frame (made and bound,
+    /// in no scene, nothing awake), so that loading it later costs the frame little. The load is the
+    /// same either way: what is not built by then is built by the load, a scene that fails to build is
+    /// built again by the load (which reports the fault), and objects built for a scene that another
+    /// load overtakes are destroyed unseen.
+    /// </summary>
+    public void Prepare(string name)
+    {
+        if (BuildIndexOf(name) < 0) return;
+        _world.Content.Prepare(name);
+        if (_ahead?.Name == name) return;
+        DropAhead();
+        _ahead = new Ahead(name);
+    }
+
+    /// <summary>The scene being built ahead and how far it has got.</summary>
+    sealed class Ahead(string name)
+    {
+        public readonly string Name = name;
+        public readonly List<SceneObject> Roots = new();
+        public IEnumerator<bool>? Steps;
+        public bool Built;
+    }
+
+    Ahead? _ahead;
+
+    /// <summary>How long the end of a frame may spend building a scene ahead.</summary>
+    internal static TimeSpan AheadBudget = TimeSpan.FromMilliseconds(3);
+
+    /// <summary>The scene being built ahead, whether it is all built, and its roots so far (tests).</summary>
+    internal (string Name, bool Built, IReadOnlyList<SceneObject> Roots)? AheadState => _ahead is { } a ? (a.Name, a.Built, a.Roots) : null;
+
+    void BuildAhead()
+    {
+        var a = _ahead;
+        if (a is null || a.Built) return;
+        // Building meanwhile would read the files and compile the code itself: wait for the other thread.
+        if (a.Steps is null && !_world.Content.Prepared(a.Name)) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        try
+        {
+            a.Steps ??= _world.Content.BuildSceneInSteps(a.Name, a.Roots);
+            // At least one step a frame, however short the budget.
+            do
+            {
+                if (a.Steps.MoveNext()) continue;
+                a.Built = true;
+                break;
+            } while (System.Diagnostics.Stopwatch.GetElapsedTime(start) < AheadBudget);
+        }
+        catch (Exception)
+        {
+            // Left for the load, which builds the scene again and reports what is wrong with it.
+            DropAhead();
+        }
+    }
+
+    /// <summary>Destroys what was built ahead; none of it ever woke, so no behaviour hears of it.</summary>
+    void DropAhead()
+    {
+        var a = _ahead;
+        _ahead = null;
+        if (a is null) return;
+        a.Steps?.Dispose();
+        foreach (var r in a.Roots) _world.Lifecycle.DestroyObject(r);
+    }
+
+    /// <summary>The roots built ahead for this scene, finished now if need be; null when there are none.</summary>
+    List<SceneObject>? TakeAhead(string name)
+    {
+        if (_ahead is not { } a || a.Name != name)
+        {
+            DropAhead();
+            return null;
+        }
+        try
+        {
+            a.Steps ??= _world.Content.BuildSceneInSteps(a.Name, a.Roots);
+            while (!a.Built && a.Steps.MoveNext()) { }
+            a.Built = true;
+        }
+        catch (Exception)
+        {
+            DropAhead();
+            return null;
+        }
+        _ahead = null;
+        a.Steps.Dispose();
+        return a.Roots;
     }
 
     /// <summary>Loads at once (the harness and the host's first scene use this, outside a frame).</summary>
@@ -82,7 +179,7 @@ public sealed class SceneManager
         List<SceneObject> roots;
         try
         {
-            roots = _world.Content.BuildScene(name);
+            roots = TakeAhead(name) ?? _world.Content.BuildScene(name);
         }
         catch (ContentException e)
         {

@@ -134,11 +134,11 @@ public sealed class CountdownTimer : Behaviour, INeedServices
     {
         int minutes = (int)MathF.Floor(seconds / 60f);
         int secs = (int)MathF.Floor(seconds % 60f);
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, secs);
+        return ClockTexts.Of(minutes, secs);
     }
 
-    // The label changes once a second: it is made only then (or when something else wrote it), so
-    // a running countdown makes no garbage.
+    // The label changes once a second: it is set only then (or when something else wrote it), and
+    // its texts are kept, so a running countdown makes no garbage.
     int _shownSecond = -1;
     string? _shownText;
 

@@ -12,34 +12,100 @@ namespace Game.Kit;
 internal sealed class HighlightPulse
 {
     const float Half = 0.25f;
-    const float Pause = 0.5f;
+    static readonly WaitSeconds Pause = new(0.5f);
 
     readonly Dictionary<Transform, (Vector3 Scale, int Count)> _rests = new();
 
-    /// <summary>Two grows by <paramref name="factor"/> and back, 0.25 s each way, then half a second's rest (game time).</summary>
-    public IEnumerator Run(Transform target, float factor)
+    /// <summary>
+    /// Starts a pulse of <paramref name="target"/> as a routine of <paramref name="owner"/>: two grows by
+    /// <paramref name="factor"/> and back, 0.25 s each way, then half a second's rest (game time). The
+    /// steps and routines of finished pulses are used again, so pulse after pulse makes no garbage.
+    /// </summary>
+    public Routine Start(Behaviour owner, Transform target, float factor)
     {
-        var rest = Begin(target);
-        var big = rest * factor;
-        for (int i = 0; i < 2; i++)
+        for (int i = 0; i < _slots.Count; i++)
         {
-            for (float t = 0; t < 1f;)
-            {
-                if (!target.Exists()) { Forget(target); yield break; }
-                t += Clock.Delta / Half;
-                target.LocalScale = Vector3.Lerp(rest, big, Math.Min(t, 1f));
-                yield return null;
-            }
-            for (float t = 0; t < 1f;)
-            {
-                if (!target.Exists()) { Forget(target); yield break; }
-                t += Clock.Delta / Half;
-                target.LocalScale = Vector3.Lerp(big, rest, Math.Min(t, 1f));
-                yield return null;
-            }
+            var slot = _slots[i];
+            if (!slot.Routine.Done) continue;
+            // A finished routine never steps again, so its steps are free even if the runner still lists it.
+            slot.Routine = owner.StartRoutine(slot.Steps.Arm(target, factor), slot.Routine);
+            return slot.Routine;
         }
-        End(target);
-        yield return new WaitSeconds(Pause);
+        var steps = new Steps(this);
+        var fresh = new Slot(steps, owner.StartRoutine(steps.Arm(target, factor)));
+        _slots.Add(fresh);
+        return fresh.Routine;
+    }
+
+    sealed class Slot(Steps steps, Routine routine)
+    {
+        public readonly Steps Steps = steps;
+        public Routine Routine = routine;
+    }
+
+    readonly List<Slot> _slots = new();
+
+    /// <summary>One pulse's steps, written out so that they can be armed again for the next pulse.</summary>
+    sealed class Steps(HighlightPulse pulse) : IEnumerator
+    {
+        const int Legs = 4; // grow, shrink, grow, shrink
+
+        Transform _target = null!;
+        float _factor;
+        Vector3 _rest, _big;
+        int _leg;
+        float _t;
+        int _state; // 0 armed, 1 moving, 2 resting, 3 over
+
+        public object? Current { get; private set; }
+
+        public Steps Arm(Transform target, float factor)
+        {
+            _target = target;
+            _factor = factor;
+            _state = 0;
+            Current = null;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (_state == 0)
+            {
+                _rest = pulse.Begin(_target);
+                _big = _rest * _factor;
+                _leg = 0;
+                _t = 0;
+                _state = 1;
+            }
+            if (_state == 1)
+            {
+                for (; _leg < Legs; _leg++, _t = 0)
+                {
+                    if (_t >= 1f) continue;
+                    if (!_target.Exists()) { pulse.Forget(_target); return Over(); }
+                    _t += Clock.Delta / Half;
+                    bool growing = _leg % 2 == 0;
+                    _target.LocalScale = Vector3.Lerp(growing ? _rest : _big, growing ? _big : _rest, Math.Min(_t, 1f));
+                    Current = null;
+                    return true;
+                }
+                pulse.End(_target);
+                _state = 2;
+                Current = Pause;
+                return true;
+            }
+            return Over();
+        }
+
+        bool Over()
+        {
+            _state = 3;
+            Current = null;
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
     }
 
     /// <summary>Puts every object whose pulse was cut short back to its rest scale.</summary>

@@ -89,7 +89,7 @@ public class HighlightTimer : Behaviour
     {
         if (objectList.Count == 0 || objectList[0] is not { } top || !top.Exists()) return null;
         Pulsing(top);
-        return StartRoutine(Pulse.Run(top.Transform, Grow));
+        return Pulse.Start(this, top.Transform, Grow);
     }
 
     protected virtual void Pulsing(SceneObject top) { }

@@ -47,5 +47,19 @@ public sealed class HighlightTimerLBike : HighlightTimer
     /// <summary>Bound in the bike level's scene.</summary>
     public void OnAnyObjectReleasedd() => OnAnyObjectReleased();
 
-    protected override void Pulsing(SceneObject top) => Log.Info($"TOP OBJECT: {top.Name} ({nameof(SceneObject)})");
+    // The line is kept while the same object pulses, so that repeated pulses make no garbage.
+    SceneObject? _loggedTop;
+    string? _topName;
+    string _topLine = "";
+
+    protected override void Pulsing(SceneObject top)
+    {
+        if (!ReferenceEquals(top, _loggedTop) || !ReferenceEquals(_topName, top.Name))
+        {
+            _loggedTop = top;
+            _topName = top.Name;
+            _topLine = $"TOP OBJECT: {top.Name} ({nameof(SceneObject)})";
+        }
+        Log.Info(_topLine);
+    }
 }

@@ -14,6 +14,10 @@ public class CountdownTests
     [InlineData(9.5f, "00:09")]
     [InlineData(0.5f, "00:00")]
     [InlineData(0f, "00:00")]
+    [InlineData(3600f, "60:00")]
+    [InlineData(5999.5f, "99:59")]
+    [InlineData(6000f, "100:00")]
+    [InlineData(36125f, "602:05")]
     public void The_time_left_shows_as_whole_minutes_and_seconds(float seconds, string shown) =>
         Assert.Equal(shown, CountdownTimer_QMZ.Format(seconds));
 

@@ -142,10 +142,10 @@ public sealed class CountdownTimer_QMZ : Behaviour, INeedServices
     {
         int minutes = (int)Math.Floor(seconds / 60f);
         int secs = (int)Math.Floor(seconds % 60f);
-        return string.Format("{0:00}:{1:00}", minutes, secs);
+        return ClockTexts.Of(minutes, secs);
     }
 
-    // The label changes once a second; making its text only then keeps a running frame free of garbage.
+    // The label changes once a second, and its texts are kept: a running frame makes no garbage.
     int _shownSecond = -1;
 
     void UpdateTimerDisplay()

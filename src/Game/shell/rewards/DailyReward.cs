@@ -86,22 +86,49 @@ public sealed class DailyReward : Behaviour, INeedServices
 
         rewardsPrefebs = rewardPref.Take(maxStreakCount).ToList();
         StartRoutine(StateLoop());
+        StartRoutine(FinishDisplays());
 
         int streak = currentStreak;
         for (int i = 0; i < streak && i < rewardPref.Length; i++) rewardPref[i].Tick.SetActive(true);
     }
 
+    static readonly WaitSeconds Second = new(1f);
+
+    // The display's second half comes from a routine that lives as long as the loop, rather than
+    // from a routine started each second, so that the menu's frames make no garbage.
     IEnumerator StateLoop()
     {
         while (true)
         {
-            Recompute();
-            yield return new WaitSeconds(1f);
+            CheckClaim();
+            if (DisplayNow()) _finishFrame = Engine.Clock.FrameCount + 1;
+            yield return Second;
+        }
+    }
+
+    int _finishFrame = -1;
+
+    IEnumerator FinishDisplays()
+    {
+        while (true)
+        {
+            if (_finishFrame >= 0 && Engine.Clock.FrameCount >= _finishFrame)
+            {
+                _finishFrame = -1;
+                DisplayNextFrame();
+            }
+            yield return null;
         }
     }
 
     /// <summary>Opens or closes the claim from the stored claim time and starts the display.</summary>
     void Recompute()
+    {
+        CheckClaim();
+        StartRoutine(Display());
+    }
+
+    void CheckClaim()
     {
         canClaimReward = true;
         if (ReadLastClaim() is { } last)
@@ -114,35 +141,50 @@ public sealed class DailyReward : Behaviour, INeedServices
             }
             else if (elapsed < claimCooldown) canClaimReward = false;
         }
-        StartRoutine(Display());
     }
 
     IEnumerator Display()
+    {
+        if (!DisplayNow()) yield break;
+        yield return null;
+        DisplayNextFrame();
+    }
+
+    /// <summary>Shows the claim's state; true when an open claim is finished in the next frame.</summary>
+    bool DisplayNow()
     {
         if (canClaimReward)
         {
             Indicate.OrNull()?.SetActive(true);
             SetStatus("Reward");
-            yield return null;
-            // A claim in that frame has closed the claim and shown it closed: then checkList stays
-            // set for the next opening, or the calendar would never arm a day again.
-            if (!canClaimReward) yield break;
-            if (checkList)
-            {
-                checkList = false;
-                ClaimReward();
-            }
-            rewardPref[Math.Clamp(currentStreak, 0, rewardPref.Length - 1)].OpenMark.SetActive(true);
+            return true;
         }
-        else
+        var remaining = (ReadLastClaim() ?? Now) + TimeSpan.FromHours(claimCooldown) - Now;
+        if (remaining < TimeSpan.Zero) remaining = TimeSpan.Zero;
+        SetStatus(string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}",
+            (int)remaining.TotalHours, remaining.Minutes, remaining.Seconds));
+        Indicate.OrNull()?.SetActive(false);
+        checkList = true;
+        ShowDays();
+        return false;
+    }
+
+    void DisplayNextFrame()
+    {
+        // A claim in that frame has closed the claim and shown it closed: then checkList stays
+        // set for the next opening, or the calendar would never arm a day again.
+        if (!canClaimReward) return;
+        if (checkList)
         {
-            var remaining = (ReadLastClaim() ?? Now) + TimeSpan.FromHours(claimCooldown) - Now;
-            if (remaining < TimeSpan.Zero) remaining = TimeSpan.Zero;
-            SetStatus(string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}",
-                (int)remaining.TotalHours, remaining.Minutes, remaining.Seconds));
-            Indicate.OrNull()?.SetActive(false);
-            checkList = true;
+            checkList = false;
+            ClaimReward();
         }
+        rewardPref[Math.Clamp(currentStreak, 0, rewardPref.Length - 1)].OpenMark.SetActive(true);
+        ShowDays();
+    }
+
+    void ShowDays()
+    {
         int streak = currentStreak;
         for (int i = 0; i < rewardsPrefebs.Count; i++) rewardsPrefebs[i].SetRewardDate(i, streak, canClaimReward);
     }

@@ -66,7 +66,7 @@ public sealed class RewardPref : Behaviour, INeedServices
     /// </summary>
     public void SetRewardDate(int day, int currentStreak, bool claimable = true)
     {
-        DayText!.text = string.Format("Day {0}", day + 1);
+        DayText!.text = DayName(day + 1);
         bool open = day == currentStreak;
         if (!open) ClaimBtn!.interactable = false;
         bool inviting = open && claimable;
@@ -75,6 +75,11 @@ public sealed class RewardPref : Behaviour, INeedServices
         Background!.sprite = inviting ? CurrentStreakImage : DefaultImage;
         Background.SetNativeSize();
     }
+
+    // The calendar shows its days again every second: their names are made once.
+    static readonly string[] DayNames = [.. Enumerable.Range(1, 7).Select(n => "Day " + n)];
+
+    static string DayName(int n) => n >= 1 && n <= DayNames.Length ? DayNames[n - 1] : "Day " + n;
 
     /// <summary>The coins themselves were added by the claim; only the sound waits its second.</summary>
     void RewardEffects()

@@ -44,6 +44,8 @@ public sealed class Loading_QMZ : Behaviour
 
     protected override void Start()
     {
+        // The bar takes seconds to fill: time enough to read the target, run its code in and build it.
+        if (!string.IsNullOrEmpty(SceneToLoad)) World.Current.Scenes.Prepare(SceneToLoad);
         Clock.TimeScale = 1f;
         if (dots.Count == 0)
         {
@@ -83,6 +85,8 @@ public sealed class Loading_QMZ : Behaviour
         if (sound.Exists()) sound.PlayOneShotTool(ToolsSound_QMZ.Aha);
     }
 
+    static readonly WaitSeconds DotStep = new(0.3f);
+
     IEnumerator Dots()
     {
         int n = dots.Count;
@@ -92,7 +96,7 @@ public sealed class Loading_QMZ : Behaviour
             for (int i = 0; i < n; i++)
             {
                 dots[i].OrNull()?.SetActive(true);
-                yield return new WaitSeconds(0.3f);
+                yield return DotStep;
             }
         }
     }

@@ -213,7 +213,7 @@ public sealed class Level4_Collision : Behaviour, ITriggerEnterHandler, INeedSer
         Hammer.SetDrag<NewDragDrop>(false);
         trolly.SetDrag<NewDragDrop>(false);
         trollycheckOnetime = false;
-        foreach (var item in new[] { BHelmet, GHelemt, GirlD, RTire, STire, Rocket }) item.SetDrag<NewDragDrop>(false);
+        foreach (var item in (ReadOnlySpan<SceneObject?>)[BHelmet, GHelemt, GirlD, RTire, STire, Rocket]) item.SetDrag<NewDragDrop>(false);
         PCloth.SetDrag<SpriteDrag>(false);
         BCloth.SetDrag<SpriteDrag1>(false);
     }
@@ -222,7 +222,7 @@ public sealed class Level4_Collision : Behaviour, ITriggerEnterHandler, INeedSer
     public void DragON()
     {
         trollycheckOnetime = true;
-        foreach (var item in new[] { Hammer, BHelmet, GHelemt, GirlD, RTire, STire, Rocket }) item.SetDrag<NewDragDrop>(true);
+        foreach (var item in (ReadOnlySpan<SceneObject?>)[Hammer, BHelmet, GHelemt, GirlD, RTire, STire, Rocket]) item.SetDrag<NewDragDrop>(true);
         PCloth.SetDrag<SpriteDrag>(true);
         BCloth.SetDrag<SpriteDrag1>(true);
     }
