@@ -89,6 +89,32 @@ public class PointerReuseTests
     }
 
     [Fact]
+    public void A_still_pointer_sees_a_world_sprite_beneath_it_come_on_top()
+    {
+        using var h = Stage();
+        h.Find("Canvas").GetComponent<InterfaceRoot>()!.enabled = false;
+        SpriteRenderer Area(string name, int order)
+        {
+            var o = new SceneObject(name);
+            o.AddComponent<BoxCollider>().size = new Vector2(3, 3);
+            var sprite = o.AddComponent<SpriteRenderer>();
+            sprite.sortingOrder = order;
+            return sprite;
+        }
+        var below = Area("Below", 1);
+        Area("Above", 2);
+        h.World.System<PointerInput>().Report(new Vector2(560, 980), false);
+        h.Step(2);
+        var data = h.World.System<PointerEvents>().Data;
+        Assert.Equal("Above", data.Hit?.Name);
+
+        below.sortingOrder = 3;
+        h.Step();
+        Assert.Equal("Below", data.Hit?.Name);
+        Assert.Equal("Below", h.TopmostAt(new Vector2(560, 980))?.Name);
+    }
+
+    [Fact]
     public void The_frame_hit_is_what_a_fresh_raycast_finds_while_things_move_under_a_still_pointer()
     {
         using var h = Stage();

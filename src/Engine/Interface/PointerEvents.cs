@@ -83,7 +83,7 @@ public sealed class PointerEvents : WorldSystem
         InterfaceRoot.LayoutAll();
         var entries = DrawOrder.Walked();
         if (!(_castReusable && Transform.Same(screen, _castAt) && _castShape == Structure.Version
-              && _castWalk == DrawOrder.WalkCount && PartsUnchanged() && (_castMoves == Transform.Changes || NoMoveMatters(screen, entries))))
+              && _castWalk == DrawOrder.WalkCount && PartsUnchanged() && HitOrdersUnchanged(entries) && (_castMoves == Transform.Changes || NoMoveMatters(screen, entries))))
         {
             _castGraphics.Clear();
             _castColliders.Clear();
@@ -111,6 +111,15 @@ public sealed class PointerEvents : WorldSystem
             if (ShapeOf(c) != shape) return false;
         foreach (var (cam, size) in _castCameras)
             if (BitConverter.SingleToInt32Bits(cam.orthographicSize) != size) return false;
+        return true;
+    }
+
+    // A world object's place among the hits comes from its drawable's sorting order, a plain field:
+    // one changed under a still pointer may put another hit on top.
+    bool HitOrdersUnchanged(IReadOnlyList<DrawOrder.Entry> entries)
+    {
+        foreach (var hit in _frameHits)
+            if (hit.Target is Collider && DrawOrder.ObjectOrder(hit.Object, entries[hit.Key.Index].Context) != hit.Key.Order) return false;
         return true;
     }
 
