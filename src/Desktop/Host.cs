@@ -134,6 +134,11 @@ public sealed class Host
         var input = world.System<PointerInput>();
         var wall = Stopwatch.StartNew();
         double last = 0;
+        // What a scene's loading left behind is collected once the new scene's first frame is drawn, and
+        // the memory it held goes back to the system: the steady frames allocate nothing to reuse it for,
+        // so it would sit in the process until the next load.
+        bool loaded = true;
+        world.Scenes.SceneLoaded += _ => loaded = true;
         while (!Raylib.WindowShouldClose() && !_closeRequested)
         {
             double now = wall.Elapsed.TotalSeconds;
@@ -156,6 +161,11 @@ public sealed class Host
             Raylib.EndDrawing();
 
             if (_options.SmokeSeconds is { } seconds && now >= seconds) break;
+            if (loaded)
+            {
+                loaded = false;
+                GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            }
         }
     }
 
