@@ -4,7 +4,7 @@
 # - cold start: from launch to the first frame drawn and written out (both print "screenshot:" then),
 #   RUNS times each, in turn, the median of each and their ratio;
 # - peak memory (/usr/bin/time): the game window through the menu, the QMZ select screen and its five
-#   levels (`Bench tour`), beside the bare window kept open as long.
+#   levels (`Bench tour`, run with the game's runtime settings), beside the bare window kept open as long.
 # usage: bench/coldstart.sh [RUNS] [--no-tour]     (default 5 runs; `bench/coldstart.sh 1 --no-tour` is a quick check)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -54,7 +54,8 @@ def peak(cmd):
     return float(secs), int(kib)
 
 if os.environ["DO_TOUR"] == "yes":
-    secs, t = peak([os.environ["TOUR"], "tour", f"{work}/tour"])
+    # The tour runs under the game's own runtime settings, not the benchmark program's.
+    secs, t = peak(["dotnet", "exec", "--runtimeconfig", os.environ["GAME"] + ".runtimeconfig.json", os.environ["TOUR"] + ".dll", "tour", f"{work}/tour"])
     _, bl = peak([bare, "--seconds", str(secs)])
     print(f"peak memory: game through the QMZ pack {t // 1024} MiB, bare window {bl // 1024} MiB, ratio {t / bl:.2f}")
 PY

@@ -30,15 +30,35 @@ public sealed class Host
     public int Run()
     {
         StartJitProfile(_dataDir);
-        using var start = Startup.Open(_dataDir);
+        // The world, the saves and the services come up on another thread while this one opens the window.
+        var starting = Task.Run(() => Startup.Open(_dataDir));
+        string? windowWarning;
+        try { windowWarning = OpenWindow(); }
+        catch
+        {
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            // The window's fault is the one to report; the start's own, if any, is in its log.
+            ((IAsyncResult)starting).AsyncWaitHandle.WaitOne();
+            if (starting.IsCompletedSuccessfully) starting.Result.Dispose();
+            throw;
+        }
+        Startup start;
+        try { start = starting.GetAwaiter().GetResult(); }
+        catch
+        {
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+            throw;
+        }
+        using var _ = start;
         var world = start.World;
+        world.MainThread.TakeOver();
+        if (windowWarning is not null) Log.Warning(windowWarning);
         // A session ended from outside (logging out, Ctrl+C) closes like the window's close button.
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestClose);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestClose);
         bool smoke = _options.SmokeSeconds is not null;
         try
         {
-            OpenWindow();
             using var renderer = new Renderer(world.Content.Root);
             using var audio = new AudioOutput();
             var buttons = MouseButtons.Attach();
@@ -81,7 +101,8 @@ public sealed class Host
         _closeRequested = true;
     }
 
-    void OpenWindow()
+    /// <summary>Opens the window; says why it is smaller than asked, if it is (logged once the log is set up).</summary>
+    string? OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Hidden until it has its size: the size asked for may be more than the display or the window system takes.
@@ -90,8 +111,9 @@ public sealed class Host
         int monitor = Raylib.GetCurrentMonitor();
         int displayWidth = Raylib.GetMonitorWidth(monitor), displayHeight = Raylib.GetMonitorHeight(monitor);
         var (width, height) = Options.ClampToDisplay(_options.Width, _options.Height, displayWidth, displayHeight);
-        if (width != _options.Width || height != _options.Height)
-            Log.Warning($"A {_options.Width}x{_options.Height} window does not fit the display; it opens at {width}x{height}");
+        string? warning = width != _options.Width || height != _options.Height
+            ? $"A {_options.Width}x{_options.Height} window does not fit the display; it opens at {width}x{height}"
+            : null;
         Raylib.SetWindowSize(width, height);
         if (displayWidth > 0 && displayHeight > 0)
         {
@@ -102,6 +124,7 @@ public sealed class Host
         // Only the window's close button closes the game.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
+        return warning;
     }
 
     void Loop(World world, Renderer renderer, AudioOutput audio, MouseButtons buttons)

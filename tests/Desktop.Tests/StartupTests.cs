@@ -27,6 +27,22 @@ public class StartupTests
     }
 
     [Fact]
+    public async Task A_start_made_on_another_thread_runs_its_frames_on_the_thread_that_takes_it_over()
+    {
+        var dir = Fixture.TempDir("startup");
+        using var start = await Task.Run(() => Startup.Open(dir, new StringWriter(), new StringWriter()));
+        Assert.False(start.World.MainThread.IsMainThread);
+        start.World.MainThread.TakeOver();
+        Assert.True(start.World.MainThread.IsMainThread);
+        Assert.True(start.LoadFirstScene(null));
+        bool ran = false;
+        start.World.MainThread.Post(() => ran = true);
+        start.World.Step(0.02f);
+        Assert.True(ran);
+        Assert.Equal(0, Log.ErrorCount);
+    }
+
+    [Fact]
     public void Standard_error_carries_warnings_and_errors_while_information_goes_to_the_log_file_only()
     {
         var dir = Fixture.TempDir("startup");

@@ -153,4 +153,46 @@ public class StartupCostTests
         Assert.Equal("Good", h.ActiveScene);
         Assert.True(h.Find("Stays").Exists());
     }
+
+    // Files are read in name order; an animation may use a sprite from a file read after its own.
+    public static TheoryData<string, string, string?> AssetFilePairs => new()
+    {
+        {
+            "animations:\n  Blink: { length: 1, tracks: [{ path: Eye, sprite: [[0, Shut]] }] }\n",
+            "sprites:\n  Shut: { size: [4, 4], shape: rect }\n",
+            null
+        },
+        {
+            "sprites:\n  Dot: { size: [4, 4], shape: rect }\n",
+            "sprites:\n  Dot: { size: [8, 8], shape: circle }\n",
+            "b.assets.yaml:2: Dot: sprites 'Dot' is defined twice (also in a.assets.yaml)"
+        },
+        {
+            "animations:\n  Blink: { length: 1 }\n",
+            "animations:\n  Blink: { length: 2 }\n",
+            "b.assets.yaml:2: Blink: animations 'Blink' is defined twice (also in a.assets.yaml)"
+        },
+        // The second file is read ahead while the first is taken in; the first file's fault is the one told.
+        {
+            "sprites:\n  Dot: { size: [4, 4], shape: blob }\n",
+            "sprites:\n  Dot: { shapes: [\n",
+            "a.assets.yaml:2: Dot: unknown shape 'blob'"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(AssetFilePairs))]
+    public void Assets_in_two_files_refer_across_them_and_a_name_defined_twice_names_both(string a, string b, string? fault)
+    {
+        var root = TestContent.Write(("a.assets.yaml", a), ("b.assets.yaml", b));
+        var content = new ContentDatabase(root);
+        if (fault is null)
+        {
+            var blink = content.Asset<AnimationClip>("Blink");
+            Assert.Same(content.Asset<Sprite>("Shut"), blink.Tracks[0].Sprites[0]);
+            return;
+        }
+        var e = Assert.Throws<ContentException>(() => content.AssetsOf<Sprite>().ToList());
+        Assert.StartsWith(fault, e.Message);
+    }
 }

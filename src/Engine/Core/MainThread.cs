@@ -12,6 +12,9 @@ public sealed class MainThreadQueue
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == OwnerThread;
 
+    /// <summary>Makes the calling thread the main thread: for a host that built its world on another thread.</summary>
+    public void TakeOver() => OwnerThread = Environment.CurrentManagedThreadId;
+
     public int Pending => _queue.Count;
 
     internal void Drain()

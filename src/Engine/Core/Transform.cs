@@ -31,6 +31,12 @@ public class Transform : Component
     /// <summary>Where this transform notes that it moved, for physics to look at only what moved.</summary>
     internal List<Transform>? MoveList;
 
+    /// <summary>Where every transform notes that it moved, up to <see cref="WatchLimit"/>, for the pointer to look again only at what moved.</summary>
+    internal static List<Transform>? Watch;
+    internal static int WatchLimit;
+    /// <summary>More moved than the watch list takes since it was last emptied.</summary>
+    internal static bool WatchOverflowed;
+
     /// <summary>The local position as stored (an interface rectangle's anchors not applied).</summary>
     internal Vector3 LocalPos { get => _localPos; set { if (Same(_localPos, value)) return; _localPos = value; Changed(); } }
 
@@ -92,6 +98,11 @@ public class Transform : Component
         _inverseKnown = false;
         _stamp++;
         MoveList?.Add(this);
+        if (Watch is { } watch)
+        {
+            if (watch.Count < WatchLimit) watch.Add(this);
+            else WatchOverflowed = true;
+        }
         var children = ChildList;
         for (int i = 0; i < children.Count; i++) children[i].Mark();
     }

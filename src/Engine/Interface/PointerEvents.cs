@@ -65,8 +65,13 @@ public sealed class PointerEvents : WorldSystem
     }
 
     // What the last frame's raycast depended on; a frame where none of it changed takes the same answer.
+    // Of the transforms, only those that moved since are looked at: when none of them is hit now or
+    // was hit before, the answer stands.
     readonly List<PointerHit> _frameHits = new();
-    readonly List<(object Part, int Seen)> _castParts = new();
+    readonly List<(Graphic Graphic, bool HitTarget)> _castGraphics = new();
+    readonly List<(Collider Collider, int Shape)> _castColliders = new();
+    readonly List<(Camera Camera, int Size)> _castCameras = new();
+    readonly List<Transform> _movedSinceCast = new();
     Vector2 _castAt;
     long _castShape = -1, _castMoves;
     int _castWalk;
@@ -76,33 +81,67 @@ public sealed class PointerEvents : WorldSystem
     PointerHit? FrameRaycast(Vector2 screen)
     {
         InterfaceRoot.LayoutAll();
-        _ = DrawOrder.Walked();
-        if (!(_castReusable && Transform.Same(screen, _castAt) && _castShape == Structure.Version && _castMoves == Transform.Changes
-              && _castWalk == DrawOrder.WalkCount && PartsUnchanged()))
+        var entries = DrawOrder.Walked();
+        if (!(_castReusable && Transform.Same(screen, _castAt) && _castShape == Structure.Version
+              && _castWalk == DrawOrder.WalkCount && PartsUnchanged() && HitOrdersUnchanged(entries) && (_castMoves == Transform.Changes || NoMoveMatters(screen, entries))))
         {
-            _castParts.Clear();
+            _castGraphics.Clear();
+            _castColliders.Clear();
+            _castCameras.Clear();
             _castReusable = true;
             RaycastInto(screen, _frameHits, record: true);
             _castAt = screen;
             _castShape = Structure.Version;
-            _castMoves = Transform.Changes;
             _castWalk = DrawOrder.WalkCount;
         }
+        // Every walked transform is up to date now, so each move from here on is noted.
+        _movedSinceCast.Clear();
+        Transform.WatchOverflowed = false;
+        Transform.WatchLimit = Math.Max(64, entries.Count / 4);
+        Transform.Watch = _movedSinceCast;
+        _castMoves = Transform.Changes;
         return _frameHits.Count > 0 ? _frameHits[0] : null;
     }
 
     bool PartsUnchanged()
     {
-        foreach (var (part, seen) in _castParts)
+        foreach (var (g, hitTarget) in _castGraphics)
+            if (g.hitTarget != hitTarget) return false;
+        foreach (var (c, shape) in _castColliders)
+            if (ShapeOf(c) != shape) return false;
+        foreach (var (cam, size) in _castCameras)
+            if (BitConverter.SingleToInt32Bits(cam.orthographicSize) != size) return false;
+        return true;
+    }
+
+    // A world object's place among the hits comes from its drawable's sorting order, a plain field:
+    // one changed under a still pointer may put another hit on top.
+    bool HitOrdersUnchanged(IReadOnlyList<DrawOrder.Entry> entries)
+    {
+        foreach (var hit in _frameHits)
+            if (hit.Target is Collider && DrawOrder.ObjectOrder(hit.Object, entries[hit.Key.Index].Context) != hit.Key.Order) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the transforms that moved since the last raycast leave its answer as it was: none of
+    /// them is a camera, was hit, or is hit now. Brings each up to date, so that its next move is noted.
+    /// </summary>
+    bool NoMoveMatters(Vector2 screen, IReadOnlyList<DrawOrder.Entry> entries)
+    {
+        if (Transform.WatchOverflowed || !ReferenceEquals(Transform.Watch, _movedSinceCast)) return false;
+        var cast = new Cast(screen);
+        foreach (var t in _movedSinceCast)
         {
-            int now = part switch
-            {
-                Graphic g => g.hitTarget ? 1 : 0,
-                Collider c => ShapeOf(c),
-                Camera cam => BitConverter.SingleToInt32Bits(cam.orthographicSize),
-                _ => seen,
-            };
-            if (now != seen) return false;
+            _ = t.Stamp;
+            var o = t.Object;
+            int index = DrawOrder.EntryIndex(o);
+            if (index < 0) continue;
+            foreach (var c in o.ComponentList)
+                if (c is Camera) return false;
+            foreach (var hit in _frameHits)
+                if (hit.Object == o) return false;
+            if (HitOf(ref cast, entries[index], index, record: false, out _)) return false;
         }
         return true;
     }
@@ -128,61 +167,86 @@ public sealed class PointerEvents : WorldSystem
         return g.HitTestKind == 2;
     }
 
-    void Note(object part, int seen) => _castParts.Add((part, seen));
+    /// <summary>The screen point in the world of each camera met, worked out once per root.</summary>
+    struct Cast
+    {
+        public readonly Vector2 Screen;
+        public readonly Camera? Main;
+        public readonly Vector3 MainWorld;
+        public InterfaceRoot? Top;
+        public Camera? TopCamera;
+        public Vector3 TopWorld;
+
+        public Cast(Vector2 screen)
+        {
+            Screen = screen;
+            Main = Camera.Main;
+            MainWorld = Main.Exists() ? Main.ScreenToWorldPoint(screen) : new Vector3(screen, 0);
+            Top = null;
+            TopCamera = null;
+            TopWorld = default;
+        }
+    }
 
     internal void RaycastInto(Vector2 screen, List<PointerHit> hits, bool record = false)
     {
         hits.Clear();
         InterfaceRoot.LayoutAll();
-        var main = Camera.Main;
-        var mainWorld = main.Exists() ? main.ScreenToWorldPoint(screen) : new Vector3(screen, 0);
-        if (record) Note(main ?? (object)this, main is null ? 0 : BitConverter.SingleToInt32Bits(main.orthographicSize));
-        InterfaceRoot? cachedTop = null;
-        Camera? cachedCam = null;
-        Vector3 cachedWorld = default;
+        var cast = new Cast(screen);
+        if (record && cast.Main is { } main) _castCameras.Add((main, BitConverter.SingleToInt32Bits(main.orthographicSize)));
         var entries = DrawOrder.Walked();
         for (int index = 0; index < entries.Count; index++)
         {
-            var entry = entries[index];
-            var ctx = entry.Context;
-            if (ctx.Unhittable) continue;
-            var o = entry.Object;
-            var comps = o.ComponentList;
-            if (ctx.Root is not null)
-            {
-                for (int i = 0; i < comps.Count; i++)
-                {
-                    if (record && comps[i] is Graphic seen)
-                    {
-                        Note(seen, seen.hitTarget ? 1 : 0);
-                        if (HasOwnHitTest(seen)) _castReusable = false;
-                    }
-                    if (comps[i] is not Graphic { hitTarget: true, enabled: true } g || g.IsDestroyed) continue;
-                    if (ctx.TopRoot != cachedTop)
-                    {
-                        cachedTop = ctx.TopRoot;
-                        cachedCam = cachedTop!.EventCamera;
-                        cachedWorld = cachedCam.Exists() ? cachedCam.ScreenToWorldPoint(screen) : mainWorld;
-                        if (record && cachedCam is not null) Note(cachedCam, BitConverter.SingleToInt32Bits(cachedCam.orthographicSize));
-                    }
-                    var p = new Vector2(cachedWorld.X, cachedWorld.Y);
-                    if (!g.Contains(p)) continue;
-                    hits.Add(new PointerHit(o, g, cachedCam, new Vector3(p, o.Transform.Position.Z), new DrawKey(ctx.RootOrder, index)));
-                    break;
-                }
-                continue;
-            }
-            for (int i = 0; i < comps.Count; i++)
-            {
-                if (comps[i] is not Collider { Live: true } c) continue;
-                if (record) Note(c, ShapeOf(c));
-                var p = new Vector2(mainWorld.X, mainWorld.Y);
-                if (!c.OverlapPoint(p)) continue;
-                hits.Add(new PointerHit(o, c, main, new Vector3(p, o.Transform.Position.Z), new DrawKey(DrawOrder.ObjectOrder(o, ctx), index)));
-                break;
-            }
+            // Up to date, so that the next move of any of them is noted.
+            if (record) _ = entries[index].Object.Transform.Stamp;
+            if (HitOf(ref cast, entries[index], index, record, out var hit)) hits.Add(hit);
         }
         if (hits.Count > 1) hits.Sort(TopmostFirst);
+    }
+
+    /// <summary>Whether the pointer hits one walked object, and how; noting what the answer depends on when asked to.</summary>
+    bool HitOf(ref Cast cast, in DrawOrder.Entry entry, int index, bool record, out PointerHit hit)
+    {
+        hit = default;
+        var ctx = entry.Context;
+        if (ctx.Unhittable) return false;
+        var o = entry.Object;
+        var comps = o.ComponentList;
+        if (ctx.Root is not null)
+        {
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not Graphic g) continue;
+                if (record)
+                {
+                    _castGraphics.Add((g, g.hitTarget));
+                    if (HasOwnHitTest(g)) _castReusable = false;
+                }
+                if (!g.hitTarget || !g.enabled || g.IsDestroyed) continue;
+                if (ctx.TopRoot != cast.Top)
+                {
+                    cast.Top = ctx.TopRoot;
+                    cast.TopCamera = cast.Top!.EventCamera;
+                    cast.TopWorld = cast.TopCamera.Exists() ? cast.TopCamera.ScreenToWorldPoint(cast.Screen) : cast.MainWorld;
+                    if (record && cast.TopCamera is { } cam) _castCameras.Add((cam, BitConverter.SingleToInt32Bits(cam.orthographicSize)));
+                }
+                var p = new Vector2(cast.TopWorld.X, cast.TopWorld.Y);
+                if (!g.Contains(p)) continue;
+                hit = new PointerHit(o, g, cast.TopCamera, new Vector3(p, o.Transform.Position.Z), new DrawKey(ctx.RootOrder, index));
+                return true;
+            }
+            return false;
+        }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Collider { Live: true } c) continue;
+            if (record) _castColliders.Add((c, ShapeOf(c)));
+            var p = new Vector2(cast.MainWorld.X, cast.MainWorld.Y);
+            if (!c.OverlapPoint(p)) continue;
+            hit = new PointerHit(o, c, cast.Main, new Vector3(p, o.Transform.Position.Z), new DrawKey(DrawOrder.ObjectOrder(o, ctx), index));
+            return true;
+        }
+        return false;
     }
 
     // A kept delegate: sorting through a comparer object would make one each time.
@@ -315,6 +379,12 @@ public sealed class PointerEvents : WorldSystem
         for (var t = over.Object.Transform; t is not null; t = t.Parent)
             if (t.Object == under.Object) return false;
         return DrawOrder.KeysOf([under.Object]).TryGetValue(under.Object, out var key) && over.Key.CompareTo(key) > 0;
+    }
+
+    protected internal override void Shutdown()
+    {
+        // The moves of a world that has ended are nobody's business.
+        if (ReferenceEquals(Transform.Watch, _movedSinceCast)) Transform.Watch = null;
     }
 
     protected internal override void SceneUnloaded(Scene scene)

@@ -62,9 +62,10 @@ public sealed class PhysicsWorld : WorldSystem
         public bool OffIndex;
     }
 
-    readonly record struct Pair(Collider A, Collider B)
+    /// <summary>Two colliders, the one switched on first as A; their switch-on numbers are kept beside them, so ordering pairs reads no collider.</summary>
+    readonly record struct Pair(Collider A, Collider B, long SeqA, long SeqB)
     {
-        public static Pair Of(Collider x, Collider y) => x.Seq < y.Seq ? new Pair(x, y) : new Pair(y, x);
+        public static Pair Of(Collider x, Collider y) => x.Seq < y.Seq ? new Pair(x, y, x.Seq, y.Seq) : new Pair(y, x, y.Seq, x.Seq);
     }
 
     /// <summary>Pairs in the order reports go out: by the first collider's switch-on order, then the second's.</summary>
@@ -73,7 +74,7 @@ public sealed class PhysicsWorld : WorldSystem
         public static readonly BySeq Instance = new();
         // Sorting through a comparer object makes a delegate each time; one kept delegate makes none.
         public static readonly Comparison<Pair> Order = Instance.Compare;
-        public int Compare(Pair x, Pair y) => x.A.Seq != y.A.Seq ? x.A.Seq.CompareTo(y.A.Seq) : x.B.Seq.CompareTo(y.B.Seq);
+        public int Compare(Pair x, Pair y) => x.SeqA != y.SeqA ? x.SeqA.CompareTo(y.SeqA) : x.SeqB.CompareTo(y.SeqB);
     }
 
     /// <summary>A touch as the library saw it, from the pair's first collider.</summary>
@@ -666,7 +667,10 @@ public sealed class PhysicsWorld : WorldSystem
 
     bool StillTriggerPair(Pair p) =>
         p.A.Live && p.B.Live && !p.A.IsDestroyed && !p.B.IsDestroyed && (p.A.isTrigger || p.B.isTrigger)
-        && (p.A.AttachedBody is not null || p.B.AttachedBody is not null) && !IsIgnored(p.A, p.B);
+        && (HasBody(p.A) || HasBody(p.B)) && !IsIgnored(p.A, p.B);
+
+    /// <summary>Whether the collider has a body now: what the owners were matched from holds while the hierarchy's shape does (a handler may change it).</summary>
+    bool HasBody(Collider c) => Structure.Version == _ownersVersion && c.State is { } s ? s.HasBody : c.AttachedBody is not null;
 
     bool StillTouchingPair(Pair p) =>
         p.A.Live && p.B.Live && !p.A.IsDestroyed && !p.B.IsDestroyed && !p.A.isTrigger && !p.B.isTrigger && !IsIgnored(p.A, p.B);
@@ -743,10 +747,12 @@ public sealed class PhysicsWorld : WorldSystem
         Deliver(self, seen, call);
     }
 
-    static bool Listens<T>(Collider self) where T : class
+    static bool Listens<T>(Collider self) where T : class =>
+        !self.Object.IsDestroyed && self.Object.ActiveInHierarchy && Listens<T>(self.Object.ComponentList);
+
+    static bool Listens<T>(List<Component> components) where T : class
     {
-        if (self.Object.IsDestroyed || !self.Object.ActiveInHierarchy) return false;
-        foreach (var c in self.Object.ComponentList)
+        foreach (var c in components)
             if (c is T && c is Behaviour { IsDestroyed: false }) return true;
         return false;
     }
@@ -755,6 +761,8 @@ public sealed class PhysicsWorld : WorldSystem
     static void Deliver<T, TArg>(Collider self, TArg arg, Action<T, TArg> call) where T : class
     {
         if (self.Object.IsDestroyed || !self.Object.ActiveInHierarchy) return;
+        // Most objects in a pair have no one to tell.
+        if (!Listens<T>(self.Object.ComponentList)) return;
         // A handler may add or remove components: the call goes to those there when delivery began.
         using var snapshot = new ComponentSnapshot(self.Object.ComponentList);
         var comps = snapshot.Items;

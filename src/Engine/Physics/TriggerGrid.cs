@@ -7,8 +7,9 @@ namespace Engine;
 /// that it covers, and two boxes are compared in the one cell where both their lowest corners'
 /// cells meet, so each pair comes once. The cell is the boxes' mean size, so a column of items that
 /// share one x band costs no more than a grid of them; the few boxes that would cover many cells are
-/// compared with everything instead. Cells are spread over buckets by a hash and gathered by
-/// counting, so the work grows with the number of boxes. Only pairs with at least one box marked as
+/// compared with everything instead. Where the boxes lie close together each cell is a bucket of its
+/// own, row by row (neighbouring cells side by side in memory); boxes spread far apart share buckets
+/// by a hash. Buckets are gathered by counting, so the work grows with the number of boxes. Only pairs with at least one box marked as
 /// wanted and one as a trigger come out (a pair reports only when one side has a body and one is a
 /// trigger). The grid is kept until it is
 /// cleared, so it can also be asked which boxes meet a given one. Nothing is allocated once the
@@ -33,9 +34,17 @@ internal sealed class TriggerGrid
         public Slot(long cell, int box) { Cell = cell; Box = box; }
     }
 
+    /// <summary>A cell's box, copied beside it: a look through a bucket reads one run of memory, not a box elsewhere for each.</summary>
+    struct Gathered
+    {
+        public long Cell;
+        public Box Box;
+    }
+
     Box[] _boxes = new Box[64];
     int _count;
-    Slot[] _slots = new Slot[256], _gathered = new Slot[256];
+    Slot[] _slots = new Slot[256];
+    Gathered[] _gathered = new Gathered[256];
     int[] _bucketStart = new int[512];
     readonly List<int> _large = new();
 
@@ -58,12 +67,12 @@ internal sealed class TriggerGrid
             for (int i = start; i < end; i++)
             {
                 long here = _gathered[i].Cell;
-                ref var a = ref _boxes[_gathered[i].Box];
+                ref var a = ref _gathered[i].Box;
                 for (int j = i + 1; j < end; j++)
                 {
                     // A bucket may hold several cells: only boxes of the same cell are compared there.
                     if (_gathered[j].Cell != here) continue;
-                    ref var b = ref _boxes[_gathered[j].Box];
+                    ref var b = ref _gathered[j].Box;
                     if (!Could(a, b) || Key(Math.Max(a.X0, b.X0), Math.Max(a.Y0, b.Y0)) != here || !Meet(a, b)) continue;
                     meet(a.Collider, b.Collider);
                 }
@@ -103,16 +112,16 @@ internal sealed class TriggerGrid
             for (int j = 0; j < _count; j++) if (Could(q, _boxes[j]) && Meet(q, _boxes[j])) hit(_boxes[j].Collider);
             return;
         }
-        int mask = _buckets - 1;
         for (int x = q.X0; x <= q.X1; x++)
             for (int y = q.Y0; y <= q.Y1; y++)
             {
                 long here = Key(x, y);
-                int k = Bucket(here, mask);
+                int k = Bucket(x, y);
+                if (k < 0) continue;
                 for (int i = _bucketStart[k], end = _bucketStart[k + 1]; i < end; i++)
                 {
                     if (_gathered[i].Cell != here) continue;
-                    ref var b = ref _boxes[_gathered[i].Box];
+                    ref var b = ref _gathered[i].Box;
                     // Each box once: in the cell where its lowest corner's cell and the query's meet.
                     if (!Could(q, b) || Key(Math.Max(q.X0, b.X0), Math.Max(q.Y0, b.Y0)) != here || !Meet(q, b)) continue;
                     hit(b.Collider);
@@ -134,6 +143,7 @@ internal sealed class TriggerGrid
         if (_count < 2) return;
         float cell = _cell = CellSize();
         int slots = 0;
+        int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
         for (int i = 0; i < _count; i++)
         {
             ref var b = ref _boxes[i];
@@ -141,33 +151,66 @@ internal sealed class TriggerGrid
             b.X1 = CellOf(b.Max.X, cell); b.Y1 = CellOf(b.Max.Y, cell);
             b.Large = (long)b.X1 - b.X0 >= MaxCellsPerSide || (long)b.Y1 - b.Y0 >= MaxCellsPerSide;
             if (b.Large) { _large.Add(i); continue; }
+            minX = Math.Min(minX, b.X0); minY = Math.Min(minY, b.Y0);
+            maxX = Math.Max(maxX, b.X1); maxY = Math.Max(maxY, b.Y1);
             int need = slots + (b.X1 - b.X0 + 1) * (b.Y1 - b.Y0 + 1);
             if (need > _slots.Length) Array.Resize(ref _slots, Math.Max(need, _slots.Length * 2));
             for (int x = b.X0; x <= b.X1; x++)
                 for (int y = b.Y0; y <= b.Y1; y++)
                     _slots[slots++] = new Slot(Key(x, y), i);
         }
-        _buckets = Gather(slots);
+        // Where the boxes lie close together, each cell has a bucket of its own, row by row, so that
+        // neighbouring cells sit side by side in memory; boxes spread far apart share hashed buckets.
+        long width = slots == 0 ? 0 : (long)maxX - minX + 1, height = slots == 0 ? 0 : (long)maxY - minY + 1;
+        if (slots > 0 && width * height <= 2L * slots + 64)
+        {
+            _denseX = minX; _denseY = minY; _denseWidth = (int)width; _denseHeight = (int)height;
+            _buckets = Gather(slots, (int)(width * height));
+        }
+        else
+        {
+            _denseWidth = 0;
+            int buckets = 1;
+            while (buckets < slots) buckets <<= 1;
+            _buckets = Gather(slots, buckets);
+        }
     }
 
-    /// <summary>Counts the slots into hashed buckets and lays them out bucket by bucket; returns the bucket count.</summary>
-    int Gather(int slots)
+    // The cells that have buckets of their own (none while the width is 0).
+    int _denseX, _denseY, _denseWidth, _denseHeight;
+
+    /// <summary>Counts the slots into their buckets and lays them out bucket by bucket; returns the bucket count.</summary>
+    int Gather(int slots, int buckets)
     {
-        int buckets = 1;
-        while (buckets < slots) buckets <<= 1;
         if (_bucketStart.Length < buckets + 1) _bucketStart = new int[buckets * 2 + 1];
-        if (_gathered.Length < slots) _gathered = new Slot[_slots.Length];
+        if (_gathered.Length < slots) _gathered = new Gathered[_slots.Length];
+        _buckets = buckets;
         Array.Clear(_bucketStart, 0, buckets + 1);
-        int mask = buckets - 1;
-        for (int i = 0; i < slots; i++) _bucketStart[Bucket(_slots[i].Cell, mask)]++;
+        for (int i = 0; i < slots; i++) _bucketStart[Bucket(_slots[i].Cell)]++;
         // Each bucket's end, then filled from the ends backwards, which leaves each bucket's start.
         for (int k = 1; k < buckets; k++) _bucketStart[k] += _bucketStart[k - 1];
-        for (int i = slots - 1; i >= 0; i--) _gathered[--_bucketStart[Bucket(_slots[i].Cell, mask)]] = _slots[i];
+        for (int i = slots - 1; i >= 0; i--)
+        {
+            ref var g = ref _gathered[--_bucketStart[Bucket(_slots[i].Cell)]];
+            g.Cell = _slots[i].Cell;
+            g.Box = _boxes[_slots[i].Box];
+        }
         _bucketStart[buckets] = slots;
         return buckets;
     }
 
-    static int Bucket(long cell, int mask) => (int)(((ulong)cell * 0x9E3779B97F4A7C15UL) >> 32) & mask;
+    int Bucket(long cell) => Bucket((int)(cell >> 32), (int)cell);
+
+    /// <summary>A cell's bucket; -1 for a cell outside the close-together ones, where no box lies.</summary>
+    int Bucket(int x, int y)
+    {
+        if (_denseWidth > 0)
+        {
+            long dx = (long)x - _denseX, dy = (long)y - _denseY;
+            return dx < 0 || dy < 0 || dx >= _denseWidth || dy >= _denseHeight ? -1 : (int)(dy * _denseWidth + dx);
+        }
+        return (int)(((ulong)Key(x, y) * 0x9E3779B97F4A7C15UL) >> 32) & (_buckets - 1);
+    }
 
     static bool Could(in Box a, in Box b) => (a.Wanted || b.Wanted) && (a.Trigger || b.Trigger);
 

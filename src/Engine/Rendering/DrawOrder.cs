@@ -205,6 +205,9 @@ public static class DrawOrder
     internal static int IndexOf(SceneObject o)
     {
         _ = Walked();
-        return EntryOf.TryGetValue(o, out int index) ? index : -1;
+        return EntryIndex(o);
     }
+
+    /// <summary>The same in the last walk, for one who knows it still holds.</summary>
+    internal static int EntryIndex(SceneObject o) => EntryOf.TryGetValue(o, out int index) ? index : -1;
 }

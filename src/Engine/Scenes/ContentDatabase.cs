@@ -207,36 +207,60 @@ public sealed class ContentDatabase
     void LoadAssets()
     {
         var kinds = TypeCatalog.AssetKinds.ToDictionary(k => k.Section);
-        // Asset kinds may refer to assets of other kinds, so every section is read in two passes:
-        // first the kinds nobody depends on... simply in the order kinds ask through the reader.
+        // Kinds with a lower rank are parsed first so that later kinds can refer to them. The lowest
+        // rank is parsed as each file is read, so that a file's parsed text can go before the next is read.
+        int first = kinds.Count == 0 ? 0 : kinds.Values.Min(RankOf);
         var pending = new List<(string File, IAssetKind Kind, string Name, YamlNode Node)>();
-        foreach (var f in _assetFiles)
+        // The text of the next few files is parsed on other threads meanwhile; files are still taken in order.
+        int ahead = Math.Clamp(Environment.ProcessorCount - 1, 1, 4);
+        var reading = new Task<YamlMappingNode>?[_assetFiles.Count];
+        Task<YamlMappingNode> Read(int i) => Task.Run(() => BlueprintReader.LoadRoot(_assetFiles[i], Display(_assetFiles[i])));
+        try
         {
-            var disp = Display(f);
-            var root = BlueprintReader.LoadRoot(f, disp);
-            foreach (var (k, v) in root.Children)
+            for (int i = 0; i < reading.Length; i++)
             {
-                var section = ValueReader.Scalar(k) ?? "";
-                if (!kinds.TryGetValue(section, out var kind))
-                    throw new ContentException(disp, k.Start.Line, "", $"unknown asset section '{section}' (known: {string.Join(", ", kinds.Keys.Order())})");
-                if (v is not YamlMappingNode entries) throw new ContentException(disp, v.Start.Line, "", $"'{section}' must map names to definitions");
-                foreach (var (nk, nv) in entries.Children)
-                {
-                    var name = ValueReader.Scalar(nk) ?? throw new ContentException(disp, nk.Start.Line, "", "an asset name must be text");
-                    pending.Add((disp, kind, name, nv));
-                }
+                for (int j = i; j < Math.Min(i + ahead, reading.Length); j++) reading[j] ??= Read(j);
+                var root = reading[i]!.GetAwaiter().GetResult();
+                reading[i] = null;
+                AddFile(Display(_assetFiles[i]), root, kinds, first, pending);
             }
         }
-        // Kinds with a lower rank are parsed first so that later kinds can refer to them.
-        foreach (var p in pending.OrderBy(p => p.Kind is IRankedAssetKind r ? r.Rank : 0))
+        finally
         {
-            var key = (p.Kind.AssetType, p.Name);
-            if (_assetOrigin.TryGetValue(key, out var other))
-                throw new ContentException(p.File, p.Node.Start.Line, p.Name, $"{p.Kind.Section} '{p.Name}' is defined twice (also in {other})");
-            var asset = p.Kind.Parse(p.Name, p.Node, new AssetReader(this, p.File, p.Name));
-            _assets[key] = asset;
-            _assetOrigin[key] = p.File;
+            // After a fault, what was read ahead is let go; its own faults are not the first.
+            foreach (var t in reading) t?.ContinueWith(static t => t.Exception, TaskContinuationOptions.OnlyOnFaulted);
         }
+        foreach (var p in pending.OrderBy(p => RankOf(p.Kind)))
+            ParseAsset(p.File, p.Kind, p.Name, p.Node);
+    }
+
+    void AddFile(string disp, YamlMappingNode root, Dictionary<string, IAssetKind> kinds, int first,
+        List<(string File, IAssetKind Kind, string Name, YamlNode Node)> pending)
+    {
+        foreach (var (k, v) in root.Children)
+        {
+            var section = ValueReader.Scalar(k) ?? "";
+            if (!kinds.TryGetValue(section, out var kind))
+                throw new ContentException(disp, k.Start.Line, "", $"unknown asset section '{section}' (known: {string.Join(", ", kinds.Keys.Order())})");
+            if (v is not YamlMappingNode entries) throw new ContentException(disp, v.Start.Line, "", $"'{section}' must map names to definitions");
+            foreach (var (nk, nv) in entries.Children)
+            {
+                var name = ValueReader.Scalar(nk) ?? throw new ContentException(disp, nk.Start.Line, "", "an asset name must be text");
+                if (RankOf(kind) == first) ParseAsset(disp, kind, name, nv);
+                else pending.Add((disp, kind, name, nv));
+            }
+        }
+    }
+
+    static int RankOf(IAssetKind kind) => kind is IRankedAssetKind r ? r.Rank : 0;
+
+    void ParseAsset(string file, IAssetKind kind, string name, YamlNode node)
+    {
+        var key = (kind.AssetType, name);
+        if (_assetOrigin.TryGetValue(key, out var other))
+            throw new ContentException(file, node.Start.Line, name, $"{kind.Section} '{name}' is defined twice (also in {other})");
+        _assets[key] = kind.Parse(name, node, new AssetReader(this, file, name));
+        _assetOrigin[key] = file;
     }
 
     // ---- scenes and templates ----
