@@ -106,4 +106,58 @@ public class LifecycleTests
         Assert.Null(h.TryFind("A"));
         Assert.Equal(new[] { "A:OnDisable", "A:OnDestroy" }, J.Where(x => x.StartsWith("A:") && x != "A:Update" && x != "A:Start" && x != "A:Awake" && x != "A:OnEnable"));
     }
+
+    public sealed class Ticker : Behaviour
+    {
+        public static readonly List<int> Updates = new();
+        public static readonly List<int> LateUpdates = new();
+        public int id;
+        protected internal override void Update() => Updates.Add(id);
+        protected internal override void LateUpdate() => LateUpdates.Add(id);
+    }
+
+    // Destroying many behaviours closes the gaps they leave in the update lists; every survivor
+    // still updates once a frame in its order, after any number of rounds.
+    [Theory]
+    [InlineData(10, false)]
+    [InlineData(600, false)]
+    [InlineData(600, true)]
+    public void Survivors_update_once_a_frame_in_order_after_others_are_destroyed(int count, bool immediate)
+    {
+        using var h = Fixture.Harness();
+        h.Load("Lifecycle").Step();
+        var before = World.Current.Lifecycle.Listed;
+        var tickers = new List<Ticker>();
+        for (int i = 0; i < count; i++)
+        {
+            var t = new SceneObject($"T{i}").AddComponent<Ticker>();
+            t.id = i;
+            tickers.Add(t);
+        }
+        h.Step();
+        var alive = tickers.ToList();
+        for (int round = 0; round < 3; round++)
+        {
+            // Every other one, then every third of what is left, and so on.
+            var doomed = alive.Where((_, i) => i % (round + 2) == 0).ToList();
+            foreach (var t in doomed)
+            {
+                if (immediate) World.DestroyImmediate(t.Object);
+                else World.Destroy(t.Object);
+            }
+            alive = alive.Except(doomed).ToList();
+            h.Step();
+            for (int frame = 0; frame < 2; frame++)
+            {
+                Ticker.Updates.Clear();
+                Ticker.LateUpdates.Clear();
+                h.Step();
+                var expected = alive.Select(t => t.id).ToList();
+                Assert.Equal(expected, Ticker.Updates);
+                Assert.Equal(expected, Ticker.LateUpdates);
+            }
+        }
+        // Nothing destroyed is held on to.
+        Assert.Equal((before.Update + alive.Count, before.Late + alive.Count), World.Current.Lifecycle.Listed);
+    }
 }

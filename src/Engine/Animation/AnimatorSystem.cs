@@ -21,7 +21,10 @@ public sealed class AnimatorSystem : WorldSystem
 
     internal void Unregister(Animator a)
     {
-        int i = _animators.IndexOf(a);
+        // By reference: the list's own search makes the framework build a comparer for the type the
+        // first time, which costs the frame that unloads a scene most of a millisecond.
+        int i = _animators.Count - 1;
+        while (i >= 0 && !ReferenceEquals(_animators[i], a)) i--;
         if (i < 0) return;
         _animators[i] = null;
         _holes++;

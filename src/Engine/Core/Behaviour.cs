@@ -16,7 +16,9 @@ public abstract class Behaviour : Component
     internal bool StartQueued;
     /// <summary>OnEnable has run and OnDisable has not since.</summary>
     internal bool EnabledCalled;
+    /// <summary>Where the behaviour stands in the lifecycle's update and late-update lists; -1 when in neither.</summary>
     internal int UpdateSlot = -1;
+    internal int LateSlot = -1;
 
     internal override Behaviour? AsBehaviour => this;
 

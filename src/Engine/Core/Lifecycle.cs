@@ -39,22 +39,48 @@ public sealed class Lifecycle
     {
         var (upd, late) = OverridesOf(b.GetType());
         if (upd) { b.UpdateSlot = _updaters.Count; _updaters.Add(b); }
-        if (late) _lateUpdaters.Add(b);
+        if (late) { b.LateSlot = _lateUpdaters.Count; _lateUpdaters.Add(b); }
         if (wakeNow) WakeAndEnable(b);
     }
 
+    // Each behaviour knows its slots, so that unloading a big scene costs no search of the lists.
     internal void Forget(Behaviour b)
     {
-        int i = _updaters.IndexOf(b);
-        if (i >= 0) { _updaters[i] = null; _deadSlots++; }
-        int j = _lateUpdaters.IndexOf(b);
-        if (j >= 0) { _lateUpdaters[j] = null; _deadSlots++; }
-        if (_deadSlots > 256)
+        if (b.UpdateSlot >= 0 && b.UpdateSlot < _updaters.Count && ReferenceEquals(_updaters[b.UpdateSlot], b))
         {
-            _updaters.RemoveAll(x => x is null);
-            _lateUpdaters.RemoveAll(x => x is null);
-            _deadSlots = 0;
+            _updaters[b.UpdateSlot] = null;
+            _deadSlots++;
         }
+        if (b.LateSlot >= 0 && b.LateSlot < _lateUpdaters.Count && ReferenceEquals(_lateUpdaters[b.LateSlot], b))
+        {
+            _lateUpdaters[b.LateSlot] = null;
+            _deadSlots++;
+        }
+        b.UpdateSlot = b.LateSlot = -1;
+    }
+
+    /// <summary>How many behaviours the update and late-update lists hold (tests).</summary>
+    internal (int Update, int Late) Listed => (_updaters.Count(b => b is not null), _lateUpdaters.Count(b => b is not null));
+
+    /// <summary>Closes the gaps destroyed behaviours left, between passes (never while one walks the lists).</summary>
+    void Compact()
+    {
+        if (_deadSlots <= 256) return;
+        Compact(_updaters, static (b, i) => b.UpdateSlot = i);
+        Compact(_lateUpdaters, static (b, i) => b.LateSlot = i);
+        _deadSlots = 0;
+    }
+
+    static void Compact(List<Behaviour?> list, Action<Behaviour, int> slot)
+    {
+        int n = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not { } b) continue;
+            list[n] = b;
+            slot(b, n++);
+        }
+        list.RemoveRange(n, list.Count - n);
     }
 
     internal static void Call(Behaviour b, Hook hook)
@@ -206,6 +232,7 @@ public sealed class Lifecycle
 
     internal void RunUpdates()
     {
+        Compact();
         int n = _updaters.Count;
         for (int i = 0; i < n; i++)
         {

@@ -56,7 +56,10 @@ public static class SpriteRaster
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float[] Pruned(ShapeDef[] shapes, Vector2 size, float[] a, int width, int height, int samples, float inv)
     {
-        var bounds = shapes.Select(BoundsOf).ToArray();
+        // Plain loops: the framework's generic search and projection over these value types would be
+        // compiled at the first card's start, in the frame that shows the level.
+        var bounds = new Bounds[shapes.Length];
+        for (int i = 0; i < shapes.Length; i++) bounds[i] = BoundsOf(shapes[i]);
         int points = width * samples;
         var xs = new float[points];
         for (int px = 0; px < width; px++)
@@ -89,10 +92,14 @@ public static class SpriteRaster
     /// <summary>The first index whose x is at least <paramref name="x"/> (the xs rise).</summary>
     static int LowerIndex(float[] xs, float x)
     {
-        int i = Array.BinarySearch(xs, x);
-        if (i < 0) return ~i;
-        while (i > 0 && xs[i - 1] >= x) i--;
-        return i;
+        int lo = 0, hi = xs.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (xs[mid] < x) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     /// <summary>

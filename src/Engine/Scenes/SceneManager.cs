@@ -98,6 +98,7 @@ public sealed class SceneManager
         public readonly List<SceneObject> Roots = new();
         public IEnumerator<bool>? Steps;
         public bool Built;
+        public bool Collected;
     }
 
     Ahead? _ahead;
@@ -111,7 +112,15 @@ public sealed class SceneManager
     void BuildAhead()
     {
         var a = _ahead;
-        if (a is null || a.Built) return;
+        if (a is null) return;
+        if (a.Built)
+        {
+            // The collection that the preparation's garbage and the built objects make due would
+            // otherwise fall on the switch or the level's first frames (a young-generation pause of up
+            // to 40 ms, mostly promoting what was built): it falls here instead, on a frame of its own.
+            if (!a.Collected) { a.Collected = true; GC.Collect(1, GCCollectionMode.Forced, blocking: true); }
+            return;
+        }
         // Building meanwhile would read the files and compile the code itself: wait for the other thread.
         if (a.Steps is null && !_world.Content.Prepared(a.Name)) return;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -66,6 +66,31 @@ internal static class ScenePreparation
             bool wanted = (typeof(WorldSystem).IsAssignableFrom(t) && !t.IsAbstract) || EveryScene.Contains(t);
             if (wanted && !t.ContainsGenericParameters && Claim(t)) PrepareCode(t);
         }
+        if (Claim(typeof(nkast.Aether.Physics2D.Dynamics.World))) WarmPhysicsLibrary();
+    }
+
+    /// <summary>
+    /// The physics library's first world, bodies and contacts, in a world of its own that is then
+    /// dropped: its assembly and types load and its step is compiled here rather than in the frame
+    /// that first enables a collider. The library keeps no state across worlds but its call counters,
+    /// which are per thread.
+    /// </summary>
+    static void WarmPhysicsLibrary()
+    {
+        var world = new nkast.Aether.Physics2D.Dynamics.World(new nkast.Aether.Physics2D.Common.Vector2(0, -9.81f));
+        world.ContactManager.ContactFilter = static (a, b) => a.Tag is null && b.Tag is null;
+        var still = world.CreateBody(bodyType: nkast.Aether.Physics2D.Dynamics.BodyType.Static);
+        still.CreateFixture(new nkast.Aether.Physics2D.Collision.Shapes.PolygonShape(nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(1, 1), 1f));
+        var sensor = world.CreateBody(bodyType: nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic);
+        sensor.CreateFixture(new nkast.Aether.Physics2D.Collision.Shapes.CircleShape(0.5f, 1f)).IsSensor = true;
+        var falling = world.CreateBody(new nkast.Aether.Physics2D.Common.Vector2(0.2f, 0.5f), 0, nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic);
+        falling.CreateFixture(new nkast.Aether.Physics2D.Collision.Shapes.PolygonShape(nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(0.5f, 0.5f), 1f));
+        for (int i = 0; i < 3; i++)
+        {
+            world.Step(1 / 60f);
+            for (var c = world.ContactList.Next; c != world.ContactList; c = c.Next) _ = c.IsTouching;
+        }
+        world.Clear();
     }
 
     static bool Claim(Type t)
@@ -104,7 +129,13 @@ internal static class ScenePreparation
             if (f.FieldType is { IsGenericType: true, ContainsGenericParameters: false } g && g.GetGenericArguments().Any(a => a.IsValueType) && Claim(g))
                 PrepareCode(g);
         foreach (var n in t.GetNestedTypes(BindingFlags.Public | BindingFlags.NonPublic))
-            if (!n.ContainsGenericParameters && Claim(n)) PrepareCode(n);
+        {
+            // A constructed collection's enumerator is nested and generic over the same arguments.
+            var nested = n.ContainsGenericParameters && t.IsConstructedGenericType && n.GetGenericArguments().Length == t.GenericTypeArguments.Length
+                ? n.MakeGenericType(t.GenericTypeArguments)
+                : n;
+            if (!nested.ContainsGenericParameters && Claim(nested)) PrepareCode(nested);
+        }
     }
 
     static void Prepare(MethodBase m)

@@ -33,15 +33,17 @@ public static class ServiceCheck
     {
         var problems = new List<string>();
         var present = new Dictionary<Type, bool>();
+        HashSet<Type>? live = null;
         foreach (var o in scene.AllObjects())
         {
             if (o.IsDestroyed) continue;
-            foreach (var needer in o.GetComponents<INeedServices>())
+            var components = o.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (needer is not Behaviour b || b.IsDestroyed) continue;
+                if (components[i] is not INeedServices needer || needer is not Behaviour b || b.IsDestroyed) continue;
                 foreach (var type in needer.Needs)
                 {
-                    if (!present.TryGetValue(type, out var there)) present[type] = there = Live(type);
+                    if (!present.TryGetValue(type, out var there)) present[type] = there = Live(type, live ??= LiveTypes());
                     if (there) continue;
                     var problem = $"Scene '{scene.Name}': {b.Where} needs a {type.Name}, and the scene has none";
                     problems.Add(problem);
@@ -53,14 +55,23 @@ public static class ServiceCheck
     }
 
     // Live: on an active object and switched on, in the loaded scene or among the kept services.
-    static bool Live(Type type)
+    // The kinds of live component are gathered once a check: a big scene is walked once, not once a service.
+    static HashSet<Type> LiveTypes()
     {
+        var types = new HashSet<Type>();
         foreach (var o in World.AllObjects())
         {
             if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
             foreach (var c in o.Components)
-                if (type.IsInstanceOfType(c) && !c.IsDestroyed && c is not Behaviour { enabled: false }) return true;
+                if (!c.IsDestroyed && c is not Behaviour { enabled: false }) types.Add(c.GetType());
         }
+        return types;
+    }
+
+    static bool Live(Type type, HashSet<Type> live)
+    {
+        foreach (var t in live)
+            if (type.IsAssignableFrom(t)) return true;
         return false;
     }
 }
