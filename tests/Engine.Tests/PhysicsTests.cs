@@ -224,4 +224,38 @@ public class PhysicsTests
         Assert.Contains("Slot:Enter(Card)", J);
         Assert.Equal(0, J.IndexOf("Card:Down"));
     }
+
+    [Fact]
+    public void Collider_fields_come_from_scene_data_and_copies_and_a_later_write_reaches_physics()
+    {
+        const string scene = """
+            objects:
+              - name: Slot
+                components:
+                  - BoxCollider: { size: [4, 2], offset: [3, 0], isTrigger: true }
+                  - ContactLog
+              - name: Ball
+                position: [0, 5]
+                components:
+                  - CircleCollider: { radius: 0.5 }
+                  - Body: { kind: Kinematic }
+            """;
+        using var h = new GameHarness(TestContent.Write(("scenes.yaml", "scenes: [S]\n"), ("S.scene.yaml", scene)));
+        Assert.True(h.World.Scenes.LoadNow("S"));
+        h.Step();
+        J.Clear();
+        var slot = h.Get<BoxCollider>("Slot");
+        Assert.Equal((new Vector2(1, -1), new Vector2(5, 1)), slot.Bounds);
+        Assert.Equal((new Vector2(-0.5f, 4.5f), new Vector2(0.5f, 5.5f)), h.Get<CircleCollider>("Ball").Bounds);
+
+        var copy = World.Instantiate(slot.Object).GetComponent<BoxCollider>()!;
+        Assert.Equal((new Vector2(4, 2), new Vector2(3, 0), true), (copy.size, copy.offset, copy.isTrigger));
+        h.Step(2);
+        Assert.Empty(J);
+        // Writing what is there is no change; a new offset brings the still copy onto the still ball, once.
+        copy.size = new Vector2(4, 2);
+        copy.offset = new Vector2(0, 5);
+        h.Step(3);
+        Assert.Equal(new[] { $"{copy.Object.Name}:Enter(Ball)" }, J);
+    }
 }

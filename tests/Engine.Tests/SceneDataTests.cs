@@ -76,6 +76,7 @@ public class SceneDataTests
     {
         { "objects:\n  - name: A\n    components:\n      - NoSuchThing\n", "level/Broken.scene.yaml:4", "unknown component type 'NoSuchThing'" },
         { "objects:\n  - name: A\n    children:\n      - name: B\n        components:\n          - Holder: { nope: 1 }\n", "level/Broken.scene.yaml:6", "A/B: Holder has no field 'nope'" },
+        { "objects:\n  - name: A\n    components:\n      - BoxCollider: { istrigger: true }\n", "level/Broken.scene.yaml:4", "A: BoxCollider has no field 'istrigger' (did you mean 'isTrigger'?)" },
         { "objects:\n  - name: A\n    components:\n      - Holder: { numbers: [1, two] }\n", "level/Broken.scene.yaml:4", "expected a whole number, got 'two'" },
         { "objects:\n  - name: A\n    components:\n      - Holder: { target: Missing/Path }\n", "level/Broken.scene.yaml:4", "no object at path 'Missing/Path'" },
         { "objects:\n  - name: A\n    components:\n      - Holder: { label: A }\n", "level/Broken.scene.yaml:4", "the object 'A' has no TextLabel" },

@@ -12,9 +12,26 @@ namespace Engine;
 /// </summary>
 public abstract class Collider : Behaviour
 {
-    public bool isTrigger;
+    [SceneField("isTrigger")] bool _isTrigger;
+    [SceneField("offset")] Vector2 _offset;
+
+    public bool isTrigger { get => _isTrigger; set { if (_isTrigger == value) return; _isTrigger = value; FieldChanged(); } }
+
     /// <summary>Shift of the area's centre, in local units.</summary>
-    public Vector2 offset;
+    public Vector2 offset { get => _offset; set { if (Transform.Same(_offset, value)) return; _offset = value; FieldChanged(); } }
+
+    // Physics looks again only at colliders that noted a change of their own fields (or moved): writing
+    // the value already there is no change. Scene data and copies set the fields before the collider is
+    // switched on, when physics looks at everything anyway.
+    int _fieldsVersion, _builtFieldsVersion = -1;
+    internal PhysicsWorld? Home;
+    internal bool Noted;
+
+    private protected void FieldChanged()
+    {
+        _fieldsVersion++;
+        if (Live && !Noted && Home is { } home) { Noted = true; home.NoteChanged(this); }
+    }
 
     internal long Seq;
     internal bool Live;
@@ -36,7 +53,12 @@ public abstract class Collider : Behaviour
     bool _syncedTrigger, _syncedToSprite = true;
 
     /// <summary>Whether nothing of the collider's own changed since physics last looked (its transform aside).</summary>
-    internal bool Unchanged() => !_syncedToSprite && _syncedVersion == ShapeVersion && _syncedTrigger == isTrigger && SameFields();
+    internal bool Unchanged() => !_syncedToSprite && _syncedVersion == ShapeVersion && _syncedTrigger == _isTrigger && _builtFieldsVersion == _fieldsVersion && SameFields();
+
+    /// <summary>Whether its area may change with nothing noted: it follows a sprite, or its points are a list open to change in place.</summary>
+    internal bool NeedsWatching => _syncedToSprite || this is PolygonCollider;
+    internal bool Watched;
+    internal int SyncedAt = -1;
 
     internal void NoteSynced()
     {
@@ -64,11 +86,11 @@ public abstract class Collider : Behaviour
     /// <summary>Writes the area in world space, from the transform as it is now.</summary>
     internal abstract void BuildShape(WorldShape into);
 
-    /// <summary>Whether the fields the area is built from still hold what the last build used.</summary>
-    private protected abstract bool SameFields();
+    /// <summary>Whether what the area is built from and no change was noted for still holds what the last build used.</summary>
+    private protected virtual bool SameFields() => true;
 
-    /// <summary>Notes the fields the area is being built from.</summary>
-    private protected abstract void KeepFields();
+    /// <summary>Notes what the area is being built from and no change is noted for.</summary>
+    private protected virtual void KeepFields() { }
 
     /// <summary>Whether the area follows a sprite (no size of its own, not on a rectangle).</summary>
     private protected abstract bool FitsSprite { get; }
@@ -81,9 +103,10 @@ public abstract class Collider : Behaviour
             var t = Transform;
             int stamp = t.Stamp;
             var sprite = FitsSprite && t is not InterfaceRect ? GetComponent<SpriteRenderer>()?.sprite : null;
-            if (stamp == _shapeStamp && ReferenceEquals(t, _shapeTransform) && ReferenceEquals(sprite, _shapeSprite) && SameFields()) return _shape;
+            if (stamp == _shapeStamp && ReferenceEquals(t, _shapeTransform) && ReferenceEquals(sprite, _shapeSprite) && _builtFieldsVersion == _fieldsVersion && SameFields()) return _shape;
             BuildShape(_shape);
             KeepFields();
+            _builtFieldsVersion = _fieldsVersion;
             _shapeTransform = t;
             _shapeStamp = stamp;
             _shapeSprite = sprite;
@@ -125,11 +148,10 @@ public abstract class Collider : Behaviour
 /// <summary>A rectangle; a size of [0, 0] (the default) fits the object's rectangle or sprite.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector2 size;
-    Vector2 _builtSize, _builtOffset;
+    [SceneField("size")] Vector2 _size;
 
-    private protected override bool SameFields() => Transform.Same(size, _builtSize) && Transform.Same(offset, _builtOffset);
-    private protected override void KeepFields() { _builtSize = size; _builtOffset = offset; }
+    public Vector2 size { get => _size; set { if (Transform.Same(_size, value)) return; _size = value; FieldChanged(); } }
+
     private protected override bool FitsSprite => size == Vector2.Zero;
 
     internal override void BuildShape(WorldShape into)
@@ -152,12 +174,10 @@ public sealed class BoxCollider : Collider
 /// <summary>A circle; a radius of 0 (the default) fits half the smaller side of the rectangle or sprite.</summary>
 public sealed class CircleCollider : Collider
 {
-    public float radius;
-    float _builtRadius;
-    Vector2 _builtOffset;
+    [SceneField("radius")] float _radius;
 
-    private protected override bool SameFields() => Transform.Same(radius, _builtRadius) && Transform.Same(offset, _builtOffset);
-    private protected override void KeepFields() { _builtRadius = radius; _builtOffset = offset; }
+    public float radius { get => _radius; set { if (Transform.Same(_radius, value)) return; _radius = value; FieldChanged(); } }
+
     private protected override bool FitsSprite => radius <= 0;
 
     internal override void BuildShape(WorldShape into)
@@ -179,18 +199,16 @@ public sealed class PolygonCollider : Collider
     public List<Vector2> points = new();
     Vector2[] _builtPoints = Array.Empty<Vector2>();
     Vector2[] _worldPoints = Array.Empty<Vector2>();
-    Vector2 _builtOffset;
 
     private protected override bool SameFields()
     {
-        if (!Transform.Same(offset, _builtOffset) || points.Count != _builtPoints.Length) return false;
+        if (points.Count != _builtPoints.Length) return false;
         for (int i = 0; i < _builtPoints.Length; i++) if (!Transform.Same(points[i], _builtPoints[i])) return false;
         return true;
     }
 
     private protected override void KeepFields()
     {
-        _builtOffset = offset;
         if (_builtPoints.Length != points.Count) _builtPoints = new Vector2[points.Count];
         points.CopyTo(_builtPoints);
     }

@@ -140,6 +140,7 @@ public sealed class PhysicsWorld : WorldSystem
         c.Live = true;
         if (c.Seq == 0) c.Seq = ++_nextSeq;
         c.State ??= new ColliderState();
+        c.Home = this;
         _colliders.Add(c);
         _pairsStale = true;
         _syncAll = true;
@@ -290,7 +291,7 @@ public sealed class PhysicsWorld : WorldSystem
         if (hadDynamic != _dynamicBodies > 0) _syncAll = true;
     }
 
-    static void PlaceOwnersOf(Transform t, int step)
+    void PlaceOwnersOf(Transform t, int step)
     {
         if (t.IsDestroyed) return;
         foreach (var c in t.Object.ComponentList)
@@ -298,7 +299,7 @@ public sealed class PhysicsWorld : WorldSystem
             if (c is Body { Owner: { Removed: false } bo }) Place(bo, teleport: false);
             else if (c is Collider col)
             {
-                col.MovedAt = step;
+                if (col.MovedAt != step) { col.MovedAt = step; _toSync.Add(col); }
                 if (col.State?.Owner is { Removed: false } so && so.Solo == col) Place(so, teleport: false);
             }
         }
@@ -354,51 +355,87 @@ public sealed class PhysicsWorld : WorldSystem
     }
 
     // Every collider is looked at when the hierarchy or a body's kind changed; otherwise only those
-    // whose transform moved or whose own fields changed.
+    // whose transform moved or that noted a change of their own fields, and those whose area may
+    // change with nothing noted (watched: looked at each step).
     bool _syncAll = true;
+    readonly List<Collider> _toSync = new();
+    readonly List<Collider> _watched = new();
+
+    /// <summary>From a switched-on collider whose own fields changed.</summary>
+    internal void NoteChanged(Collider c) => _toSync.Add(c);
 
     void SyncFixtures()
     {
-        bool all = _syncAll;
-        _syncAll = false;
-        foreach (var c in _colliders)
+        if (_syncAll)
         {
-            if (!all && c.MovedAt != _pairStep && c.Unchanged()) continue;
-            var s = c.State!;
-            var shape = c.Shape;
-            var o = s.Owner!;
-            // The library makes contacts only where a body moves by itself, and a trigger's overlaps are
-            // found here: its shapes are needed on such a body (they count towards its mass), and for a
-            // solid area only while there is one.
-            bool wanted = o.Dynamic || !c.isTrigger && _dynamicBodies > 0;
-            // The area in the body's own frame: it changes only when the collider's size, scale or offset does.
-            if (s.GeometryShape != c.ShapeVersion || s.GeometryPose != o.Pose || wanted && s.Fixtures.Count == 0 && s.Geometry.Length > 0)
+            _syncAll = false;
+            _toSync.Clear();
+            _watched.Clear();
+            foreach (var c in _colliders)
             {
-                s.GeometryShape = c.ShapeVersion;
-                s.GeometryPose = o.Pose;
-                int n = LocalGeometry(shape, o);
-                if (!SameGeometry(n, s.Geometry))
-                {
-                    // An area that changes size every frame keeps its buffer.
-                    var geometry = s.Geometry.Length == n ? s.Geometry : new float[n];
-                    DropFixtures(s);
-                    Array.Copy(_scratch, geometry, n);
-                    s.Geometry = geometry;
-                    if (wanted) CreateFixtures(c, s, o);
-                    else s.Bare = true;
-                }
+                c.Noted = false;
+                c.Watched = false;
+                Sync(c);
             }
-            if (wanted && s.Bare) { s.Bare = false; CreateFixtures(c, s, o); }
-            else if (!wanted && !s.Bare) { RemoveFixtures(s); s.Bare = true; o.Native.Awake = true; }
-            if (s.Sensor != c.isTrigger)
-            {
-                s.Sensor = c.isTrigger;
-                foreach (var f in s.Fixtures) f.IsSensor = c.isTrigger;
-                o.Native.Awake = true;
-            }
-            if (!_pairsStale) NoteForPairs(c, s);
-            c.NoteSynced();
+            return;
         }
+        // The noted and moved first, then the watched; each is brought up to date once a step.
+        for (int i = 0; i < _toSync.Count; i++)
+        {
+            var c = _toSync[i];
+            c.Noted = false;
+            if (c.Live && c.SyncedAt != _pairStep) Sync(c);
+        }
+        _toSync.Clear();
+        int kept = 0;
+        for (int i = 0; i < _watched.Count; i++)
+        {
+            var c = _watched[i];
+            if (!c.Live || !c.NeedsWatching) { c.Watched = false; continue; }
+            _watched[kept++] = c;
+            if (c.SyncedAt != _pairStep && !c.Unchanged()) Sync(c);
+        }
+        _watched.RemoveRange(kept, _watched.Count - kept);
+    }
+
+    void Sync(Collider c)
+    {
+        c.SyncedAt = _pairStep;
+        var s = c.State!;
+        var shape = c.Shape;
+        var o = s.Owner!;
+        // The library makes contacts only where a body moves by itself, and a trigger's overlaps are
+        // found here: its shapes are needed on such a body (they count towards its mass), and for a
+        // solid area only while there is one.
+        bool wanted = o.Dynamic || !c.isTrigger && _dynamicBodies > 0;
+        // The area in the body's own frame: it changes only when the collider's size, scale or offset does.
+        if (s.GeometryShape != c.ShapeVersion || s.GeometryPose != o.Pose || wanted && s.Fixtures.Count == 0 && s.Geometry.Length > 0)
+        {
+            s.GeometryShape = c.ShapeVersion;
+            s.GeometryPose = o.Pose;
+            int n = LocalGeometry(shape, o);
+            if (!SameGeometry(n, s.Geometry))
+            {
+                // An area that changes size every frame keeps its buffer.
+                var geometry = s.Geometry.Length == n ? s.Geometry : new float[n];
+                DropFixtures(s);
+                Array.Copy(_scratch, geometry, n);
+                s.Geometry = geometry;
+                if (wanted) CreateFixtures(c, s, o);
+                else s.Bare = true;
+            }
+        }
+        if (wanted && s.Bare) { s.Bare = false; CreateFixtures(c, s, o); }
+        else if (!wanted && !s.Bare) { RemoveFixtures(s); s.Bare = true; o.Native.Awake = true; }
+        if (s.Sensor != c.isTrigger)
+        {
+            s.Sensor = c.isTrigger;
+            foreach (var f in s.Fixtures) f.IsSensor = c.isTrigger;
+            o.Native.Awake = true;
+        }
+        if (!_pairsStale) NoteForPairs(c, s);
+        c.NoteSynced();
+        if (c.NeedsWatching && !c.Watched) { c.Watched = true; _watched.Add(c); }
     }
 
     float[] _scratch = new float[16];

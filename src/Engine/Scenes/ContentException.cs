@@ -15,9 +15,12 @@ public sealed class ContentException : Exception
     public string Problem { get; }
 }
 
-/// <summary>Marks a non-public field that scene data may set and copies carry.</summary>
+/// <summary>Marks a non-public field that scene data may set and copies carry; a name, when given, is the one scene data uses (that of the property it backs).</summary>
 [AttributeUsage(AttributeTargets.Field)]
-public sealed class SceneFieldAttribute : Attribute { }
+public sealed class SceneFieldAttribute(string? name = null) : Attribute
+{
+    public string? Name { get; } = name;
+}
 
 /// <summary>Marks a public field that scene data may not set and copies do not carry.</summary>
 [AttributeUsage(AttributeTargets.Field)]

@@ -17,11 +17,13 @@ public static class FieldCatalog
             {
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    if (f.IsInitOnly || f.IsLiteral || d.ContainsKey(f.Name)) continue;
+                    var named = f.GetCustomAttribute<SceneFieldAttribute>();
+                    var name = named?.Name ?? f.Name;
+                    if (f.IsInitOnly || f.IsLiteral || d.ContainsKey(name)) continue;
                     if (f.GetCustomAttribute<NotSceneFieldAttribute>() is not null) continue;
                     if (f.GetCustomAttribute<System.Runtime.CompilerServices.CompilerGeneratedAttribute>() is not null) continue;
-                    bool ok = f.IsPublic ? true : f.GetCustomAttribute<SceneFieldAttribute>() is not null;
-                    if (ok && !typeof(Delegate).IsAssignableFrom(f.FieldType)) d[f.Name] = f;
+                    bool ok = f.IsPublic || named is not null;
+                    if (ok && !typeof(Delegate).IsAssignableFrom(f.FieldType)) d[name] = f;
                 }
             }
             return Cache[type] = d;
