@@ -90,7 +90,7 @@ public class ContactScaleTests
             foreach (var (min, max) in queries)
             {
                 var found = new List<Collider>();
-                grid.Query(min, max, wanted: true, trigger: true, found.Add);
+                grid.Query(min, max, wanted: true, trigger: true, (c, _, _, _, _) => found.Add(c));
                 var expected = boxes.Where(b => max.X >= b.Min.X && b.Max.X >= min.X && max.Y >= b.Min.Y && b.Max.Y >= min.Y).Select(b => b.Collider).ToList();
                 Assert.True(expected.Count == found.Count && expected.All(found.Contains), $"{layout}: {found.Count} found of {expected.Count}");
             }
@@ -130,6 +130,13 @@ public class ContactScaleTests
             if (step % 13 == 8) items[rng.Next(items.Count)].GetComponent<BoxCollider>()!.size = new Vector2(F(20, 160), F(20, 160));
             if (step % 37 == 20) { var c = items[rng.Next(items.Count)].GetComponent<BoxCollider>()!; c.enabled = !c.enabled; }
             if (step % 50 == 49) foreach (var item in items) item.Rect!.AnchoredPosition += new Vector2(F(-10, 10), F(-10, 10));
+            // A body taken away or given, so an area that did not move gains or loses one.
+            if (step % 17 == 9)
+            {
+                var item = items[rng.Next(items.Count)];
+                if (item.GetComponent<Body>() is { } gone) World.DestroyImmediate(gone);
+                else { var body = item.AddComponent<Body>(); body.kind = BodyKind.Kinematic; body.freezeRotation = true; }
+            }
             J.Clear();
             h.Step();
             foreach (var line in J)
