@@ -60,6 +60,8 @@ public sealed class PhysicsWorld : WorldSystem
         // The step at which it last changed; whether its area has left the index since it was built.
         public int ChangedAt = -1;
         public bool OffIndex;
+        // Its box in the index, while it has one.
+        public int IndexBox = -1;
     }
 
     /// <summary>Two colliders, the one switched on first as A; their switch-on numbers are kept beside them, so ordering pairs reads no collider.</summary>
@@ -107,7 +109,7 @@ public sealed class PhysicsWorld : WorldSystem
     readonly List<Collider> _offIndex = new();
     readonly List<Owner> _movedOwners = new();
     readonly Action<Collider, Collider> _considerChanged;
-    readonly Action<Collider> _considerIndexed;
+    readonly TriggerGrid.Hit _considerIndexed;
     Collider? _querying;
     bool _pairsStale = true;
     int _pairStep;
@@ -594,9 +596,10 @@ public sealed class PhysicsWorld : WorldSystem
             var s = c.State!;
             var shape = c.Shape;
             s.OffIndex = false;
+            s.IndexBox = -1;
             s.PairShape = s.IndexShape = c.ShapeVersion;
             s.PairTrigger = s.IndexTrigger = c.isTrigger;
-            if (!shape.Empty) _index.Add(c, shape.Min, shape.Max, wanted: s.HasBody, trigger: c.isTrigger);
+            if (!shape.Empty) s.IndexBox = _index.Add(c, shape.Min, shape.Max, wanted: s.HasBody, trigger: c.isTrigger, owner: s.Owner);
         }
         _index.Pairs(_consider);
         _pairsStale = false;
@@ -649,6 +652,7 @@ public sealed class PhysicsWorld : WorldSystem
         if ((changed || s.IndexShape != version || s.IndexTrigger != c.isTrigger) && !s.OffIndex)
         {
             s.OffIndex = true;
+            _index.SetOff(s.IndexBox);
             _offIndex.Add(c);
         }
     }
@@ -659,11 +663,18 @@ public sealed class PhysicsWorld : WorldSystem
         if (a.State!.ChangedAt == _pairStep || b.State!.ChangedAt == _pairStep) Consider(a, b);
     }
 
-    /// <summary>An indexed area that meets a changed one: those set aside were met among themselves already.</summary>
-    void ConsiderIndexed(Collider other)
+    /// <summary>
+    /// An indexed area that meets a changed one: those set aside were met among themselves already.
+    /// What pairing needs of the other comes from its box: an area still in the index has not
+    /// changed since the index was built, and a change of body or owner rebuilds it.
+    /// </summary>
+    void ConsiderIndexed(Collider other, object? owner, bool hasBody, bool trigger, bool off)
     {
         var q = _querying!;
-        if (other != q && !other.State!.OffIndex) Consider(q, other);
+        if (other == q || off || !(q.isTrigger || trigger)) return;
+        var sq = q.State!;
+        if (!(sq.HasBody || hasBody) || sq.Owner == owner || IsIgnored(q, other)) return;
+        if (WorldShape.Overlap(q.Shape, other.KeptShape)) _foundTriggers.Add(Pair.Of(q, other));
     }
 
     /// <summary>A pair whose boxes meet (from the grid, each once): kept when the trigger rules and the areas say so.</summary>

@@ -22,6 +22,8 @@ internal sealed class TriggerGrid
     struct Box
     {
         public Collider Collider;
+        public object? Owner;
+        public int Id;
         public Vector2 Min, Max;
         public int X0, Y0, X1, Y1;
         public bool Large, Wanted, Trigger;
@@ -46,16 +48,25 @@ internal sealed class TriggerGrid
     Slot[] _slots = new Slot[256];
     Gathered[] _gathered = new Gathered[256];
     int[] _bucketStart = new int[512];
+    bool[] _off = new bool[64];
     readonly List<int> _large = new();
+
+    /// <summary>What a query's caller learns of a box it meets, from the box alone: its collider's object is not read.</summary>
+    public delegate void Hit(Collider c, object? owner, bool wanted, bool trigger, bool off);
 
     public void Clear() { _count = 0; _large.Clear(); _buckets = 0; _cell = 0; }
 
-    /// <summary>A box; a pair comes out only when one of its two is wanted and one is a trigger.</summary>
-    public void Add(Collider c, Vector2 min, Vector2 max, bool wanted = true, bool trigger = true)
+    /// <summary>A box; a pair comes out only when one of its two is wanted and one is a trigger. Returns its number, for <see cref="SetOff"/>.</summary>
+    public int Add(Collider c, Vector2 min, Vector2 max, bool wanted = true, bool trigger = true, object? owner = null)
     {
-        if (_count == _boxes.Length) Array.Resize(ref _boxes, _count * 2);
-        _boxes[_count++] = new Box { Collider = c, Min = min, Max = max, Wanted = wanted, Trigger = trigger };
+        if (_count == _boxes.Length) { Array.Resize(ref _boxes, _count * 2); Array.Resize(ref _off, _count * 2); }
+        _off[_count] = false;
+        _boxes[_count] = new Box { Collider = c, Owner = owner, Id = _count, Min = min, Max = max, Wanted = wanted, Trigger = trigger };
+        return _count++;
     }
+
+    /// <summary>Marks a box as no longer its collider's area (queries still meet it, and say so).</summary>
+    public void SetOff(int id) { if ((uint)id < (uint)_count) _off[id] = true; }
 
     /// <summary>Calls <paramref name="meet"/> once for every two boxes that overlap or touch.</summary>
     public void Pairs(Action<Collider, Collider> meet)
@@ -95,13 +106,13 @@ internal sealed class TriggerGrid
     /// Calls <paramref name="hit"/> once for every box of the last <see cref="Pairs"/> that meets the
     /// given one and could make a pair with it (the grid is kept until the next <see cref="Clear"/>).
     /// </summary>
-    public void Query(Vector2 min, Vector2 max, bool wanted, bool trigger, Action<Collider> hit)
+    public void Query(Vector2 min, Vector2 max, bool wanted, bool trigger, Hit hit)
     {
         if (_count == 0) return;
         var q = new Box { Min = min, Max = max, Wanted = wanted, Trigger = trigger };
         if (_count < 2 || _cell <= 0)
         {
-            for (int j = 0; j < _count; j++) if (Could(q, _boxes[j]) && Meet(q, _boxes[j])) hit(_boxes[j].Collider);
+            for (int j = 0; j < _count; j++) if (Could(q, _boxes[j]) && Meet(q, _boxes[j])) Tell(hit, _boxes[j]);
             return;
         }
         q.X0 = CellOf(min.X, _cell); q.Y0 = CellOf(min.Y, _cell);
@@ -109,7 +120,7 @@ internal sealed class TriggerGrid
         if ((long)q.X1 - q.X0 >= MaxCellsPerSide || (long)q.Y1 - q.Y0 >= MaxCellsPerSide)
         {
             // A box over many cells: cheaper to look at every box once.
-            for (int j = 0; j < _count; j++) if (Could(q, _boxes[j]) && Meet(q, _boxes[j])) hit(_boxes[j].Collider);
+            for (int j = 0; j < _count; j++) if (Could(q, _boxes[j]) && Meet(q, _boxes[j])) Tell(hit, _boxes[j]);
             return;
         }
         for (int x = q.X0; x <= q.X1; x++)
@@ -124,12 +135,14 @@ internal sealed class TriggerGrid
                     ref var b = ref _gathered[i].Box;
                     // Each box once: in the cell where its lowest corner's cell and the query's meet.
                     if (!Could(q, b) || Key(Math.Max(q.X0, b.X0), Math.Max(q.Y0, b.Y0)) != here || !Meet(q, b)) continue;
-                    hit(b.Collider);
+                    Tell(hit, b);
                 }
             }
         foreach (int li in _large)
-            if (Could(q, _boxes[li]) && Meet(q, _boxes[li])) hit(_boxes[li].Collider);
+            if (Could(q, _boxes[li]) && Meet(q, _boxes[li])) Tell(hit, _boxes[li]);
     }
+
+    void Tell(Hit hit, in Box b) => hit(b.Collider, b.Owner, b.Wanted, b.Trigger, _off[b.Id]);
 
     float _cell;
     int _buckets;
