@@ -14,7 +14,69 @@ public static class SpriteRaster
     /// the whole sprite, row by row from the bottom row up; each pixel is the mean of
     /// <paramref name="samples"/> x <paramref name="samples"/> points in it.
     /// </summary>
-    public static float[] Alpha(Sprite sprite, int width, int height, int samples = 1) => Alpha(sprite, width, height, samples, prune: true);
+    public static float[] Alpha(Sprite sprite, int width, int height, int samples = 1) =>
+        Take(sprite, width, height, samples) ?? Alpha(sprite, width, height, samples, prune: true);
+
+    /// <summary>A raster made ahead, while a loading screen showed.</summary>
+    sealed class Made(object owner, Sprite sprite, int width, int height, int samples, float[] alpha)
+    {
+        public readonly object Owner = owner;
+        public readonly Sprite Sprite = sprite;
+        public readonly int Width = width, Height = height, Samples = samples;
+        public readonly float[] Alpha = alpha;
+        public bool Is(Sprite s, int w, int h, int n) => Sprite == s && Width == w && Height == h && Samples == n;
+    }
+
+    // Each raster made ahead is taken once, by the first call that asks for it. A plain list of a few
+    // entries: a dictionary keyed by a tuple would be compiled at run time, on the switch it should spare.
+    static readonly List<Made> Kept = new();
+
+    static float[]? Take(Sprite sprite, int width, int height, int samples)
+    {
+        lock (Kept)
+        {
+            for (int i = 0; i < Kept.Count; i++)
+            {
+                if (!Kept[i].Is(sprite, width, height, samples)) continue;
+                var a = Kept[i].Alpha;
+                Kept.RemoveAt(i);
+                return a;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Makes the raster that a later <see cref="Alpha(Sprite, int, int, int)"/> with the same arguments
+    /// takes; it waits until then, or until <see cref="Forget"/> lets go of what <paramref name="owner"/> kept.
+    /// </summary>
+    internal static void Keep(object owner, Sprite sprite, int width, int height, int samples = 1)
+    {
+        if (width <= 0 || height <= 0 || IsKept(sprite, width, height, samples)) return;
+        var a = Alpha(sprite, width, height, samples, prune: true);
+        lock (Kept) Kept.Add(new Made(owner, sprite, width, height, samples, a));
+    }
+
+    /// <summary>Lets go of the rasters that <paramref name="owner"/> kept and nothing took.</summary>
+    internal static void Forget(object owner)
+    {
+        lock (Kept)
+        {
+            for (int i = Kept.Count - 1; i >= 0; i--)
+                if (Kept[i].Owner == owner) Kept.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Whether a raster made ahead waits for these arguments.</summary>
+    internal static bool IsKept(Sprite sprite, int width, int height, int samples = 1)
+    {
+        lock (Kept)
+        {
+            foreach (var m in Kept)
+                if (m.Is(sprite, width, height, samples)) return true;
+        }
+        return false;
+    }
 
     /// <summary>As above; <paramref name="prune"/> skips the shapes whose bounds miss a point before looking closer (the same result, much sooner).</summary>
     internal static float[] Alpha(Sprite sprite, int width, int height, int samples, bool prune)

@@ -98,7 +98,19 @@ public sealed class SceneManager
         public readonly List<SceneObject> Roots = new();
         public IEnumerator<bool>? Steps;
         public bool Built;
+        public bool RastersMade;
         public bool Collected;
+    }
+
+    // The scene loaded last, if built ahead: the rasters made for it are let go of at the next load, taken or not.
+    Ahead? _loadedAhead;
+
+    // The rasters that the built components' starts will draw, on a loading-screen frame of their own.
+    static void MakeRasters(Ahead a)
+    {
+        foreach (var root in a.Roots)
+            foreach (var c in root.GetComponentsInChildren<IBuiltAhead>(includeInactive: true))
+                foreach (var (sprite, w, h) in c.RastersAhead()) SpriteRaster.Keep(a, sprite, w, h);
     }
 
     Ahead? _ahead;
@@ -115,6 +127,17 @@ public sealed class SceneManager
         if (a is null) return;
         if (a.Built)
         {
+            if (!a.RastersMade)
+            {
+                a.RastersMade = true;
+                try { MakeRasters(a); }
+                catch (Exception)
+                {
+                    // The starts draw what is missing themselves, as without a loading screen.
+                    SpriteRaster.Forget(a);
+                }
+                return;
+            }
             // The collection that the preparation's garbage and the built objects make due would
             // otherwise fall on the switch or the level's first frames (a young-generation pause of up
             // to 40 ms, mostly promoting what was built): it falls here instead, on a frame of its own.
@@ -149,6 +172,7 @@ public sealed class SceneManager
         _ahead = null;
         if (a is null) return;
         a.Steps?.Dispose();
+        SpriteRaster.Forget(a);
         foreach (var r in a.Roots) _world.Lifecycle.DestroyObject(r);
     }
 
@@ -173,6 +197,7 @@ public sealed class SceneManager
         }
         _ahead = null;
         a.Steps.Dispose();
+        _loadedAhead = a;
         return a.Roots;
     }
 
@@ -185,6 +210,8 @@ public sealed class SceneManager
             Log.Error($"Scene '{name}' couldn't be loaded because it is not in the scene list");
             return false;
         }
+        if (_loadedAhead is { } loaded) SpriteRaster.Forget(loaded);
+        _loadedAhead = null;
         List<SceneObject> roots;
         try
         {

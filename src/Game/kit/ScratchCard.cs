@@ -116,6 +116,31 @@ public sealed class ScratchCard : Behaviour
 
     int MaskSide(float imageSide) => Math.Max(1, (int)(imageSide / (int)RenderTextureQuality));
 
+    /// <summary>
+    /// The picture's raster that the start draws for progress, at the mask's size as the surface's data
+    /// gives it now, <paramref name="shown"/> being the picture its manager will give an image surface.
+    /// When the start finds another picture or size, it draws its own, as without it.
+    /// </summary>
+    internal IEnumerable<(Sprite Sprite, int Width, int Height)> RastersAhead(SceneObject surface, Sprite? shown)
+    {
+        var image = surface.GetComponent<Image>();
+        Sprite? picture;
+        Vector2 size;
+        if (image.Exists() && image.Rect is { } rect)
+        {
+            var (min, max) = rect.LocalRect;
+            (picture, size) = (shown ?? image.sprite, max - min);
+        }
+        else
+        {
+            var sprite = surface.GetComponent<SpriteRenderer>();
+            if (!sprite.Exists() || sprite.sprite is not { } s) yield break;
+            (picture, size) = (image.Exists() ? s : shown ?? s, s.Size);
+        }
+        if (picture is null || picture.ImageFile is not null || size.X < 1 || size.Y < 1) yield break;
+        yield return (picture, MaskSide(size.X), MaskSide(size.Y));
+    }
+
     // The surface draws through the mask, and progress reads it (over the opaque part with a cut-off).
     void AttachMask()
     {

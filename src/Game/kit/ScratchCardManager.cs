@@ -8,7 +8,7 @@ namespace Game.Kit;
 /// mesh, a sprite or an interface image) is shown and becomes the card's, with the surface picture,
 /// the brush texture and size, the mode, and whether progress counts only the opaque part.
 /// </summary>
-public sealed class ScratchCardManager : Behaviour
+public sealed class ScratchCardManager : Behaviour, IBuiltAhead
 {
     public enum ScratchCardRenderType { MeshCard = 0, SpriteCard = 1, ImageCard = 2 }
 
@@ -32,6 +32,20 @@ public sealed class ScratchCardManager : Behaviour
     [NotSceneField] public ScratchMaterial? eraserMaterial;
 
     protected override void Awake() => SetUp();
+
+    /// <summary>The raster of the picture whose opaque part the card's progress counts (when it counts only that).</summary>
+    public IEnumerable<(Sprite Sprite, int Width, int Height)> RastersAhead()
+    {
+        if (!Card.Exists() || !ScratchSurfaceSpriteHasAlpha || Card.Progress is not null) return [];
+        var surface = RenderType switch
+        {
+            ScratchCardRenderType.MeshCard => MeshCard,
+            ScratchCardRenderType.SpriteCard => SpriteCard,
+            _ => ImageCard,
+        };
+        if (!surface.Exists()) return [];
+        return Card.RastersAhead(surface, RenderType == ScratchCardRenderType.MeshCard ? null : ScratchSurfaceSprite);
+    }
 
     /// <summary>Gives the card its camera, materials, brush size, mode and surface.</summary>
     public void SetUp()

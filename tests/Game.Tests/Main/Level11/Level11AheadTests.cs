@@ -1,0 +1,77 @@
+using Engine;
+using Game.Kit;
+using Game.Shell;
+using Harness;
+using Xunit;
+
+namespace Game.Tests.Main;
+
+/// <summary>The level's cards with their rasters made while a loading screen showed, and without.</summary>
+public class Level11AheadTests
+{
+    static void BuildAhead(GameHarness h, string scene)
+    {
+        h.World.Scenes.Prepare(scene);
+        Assert.True(h.World.Content.WaitForPreparation(TimeSpan.FromSeconds(30)));
+        // Built, then the rasters on a frame of their own, then the collection's frame.
+        for (int i = 0; i < 2000 && h.World.Scenes.AheadState is { Built: false }; i++) h.Step();
+        h.Step(2);
+    }
+
+    static (Sprite, int, int)[] Wanted(GameHarness h) =>
+        h.World.Scenes.AheadState!.Value.Roots
+            .SelectMany(r => r.GetComponentsInChildren<ScratchCardManager>(includeInactive: true))
+            .SelectMany(c => c.RastersAhead()).ToArray();
+
+    /// <summary>Each card's mask, the part of it that progress counts, and its progress.</summary>
+    static List<(byte[] Mask, int Counted, long CountedSum, float Progress)> Masks() =>
+        World.FindAll<ScratchCard>().OrderBy(c => c.Object.Path)
+            .Select(c => (c.RenderTexture!.Values.ToArray(), c.RenderTexture.RegionCount, c.RenderTexture.RegionSum, c.EraseProgress!.GetProgress())).ToList();
+
+    [Fact]
+    public void Cards_whose_rasters_were_made_ahead_mask_and_count_exactly_as_cards_that_drew_their_own()
+    {
+        List<(byte[] Mask, int Counted, long CountedSum, float Progress)> Play(bool ahead)
+        {
+            (Sprite, int, int)[] wanted = [];
+            using var f = new MainFixture("Level11", ads: AdsType.LiveAds, beforeLoad: h =>
+            {
+                if (!ahead) return;
+                BuildAhead(h, "Level11");
+                wanted = Wanted(h);
+                Assert.NotEmpty(wanted);
+                Assert.All(wanted, w => Assert.True(SpriteRaster.IsKept(w.Item1, w.Item2, w.Item3)));
+            });
+            var acts = MainSolutions.Level11.Acts;
+            f.H.Play(acts[0]);
+            var masks = Masks();
+            f.H.Play(acts[1]);
+            f.H.Play(acts[2]);
+            masks.AddRange(Masks());
+            // Every card's start took its raster (the second dust card's only once the first is done).
+            Assert.All(wanted, w => Assert.False(SpriteRaster.IsKept(w.Item1, w.Item2, w.Item3)));
+            Assert.Empty(f.H.Errors);
+            return masks;
+        }
+        var own = Play(ahead: false);
+        var made = Play(ahead: true);
+        Assert.Equal(own.Count, made.Count);
+        for (int i = 0; i < own.Count; i++)
+        {
+            Assert.True(own[i].Mask.AsSpan().SequenceEqual(made[i].Mask), $"mask {i} differs");
+            Assert.Equal((own[i].Counted, own[i].CountedSum, own[i].Progress), (made[i].Counted, made[i].CountedSum, made[i].Progress));
+        }
+    }
+
+    [Fact]
+    public void Rasters_made_for_a_scene_that_another_load_overtakes_are_let_go()
+    {
+        using var f = new MainFixture();
+        BuildAhead(f.H, "Level11");
+        var wanted = Wanted(f.H);
+        Assert.NotEmpty(wanted);
+        f.H.Load("Level04");
+        Assert.All(wanted, w => Assert.False(SpriteRaster.IsKept(w.Item1, w.Item2, w.Item3)));
+        Assert.Empty(f.H.Errors);
+    }
+}
