@@ -96,4 +96,48 @@ public class PixelMaskTests
         Assert.Contains(plain, v => v > 0);
         Assert.Equal(plain, pruned);
     }
+    [Theory]
+    [MemberData(nameof(Rasters))]
+    public void A_mask_over_a_sprite_s_opaque_part_counts_the_pixels_whose_alpha_is_over_the_cut_off(string what, ShapeDef[] shapes, int width, int height, int samples)
+    {
+        _ = samples;
+        var sprite = new Sprite(what, new System.Numerics.Vector2(200, 160)) { Shapes = shapes };
+        var alpha = SpriteRaster.Alpha(sprite, width, height, 1, prune: false);
+        foreach (var cutOff in new[] { 0f, 0.33f, 0.5f, 0.99f })
+        {
+            var expected = new PixelMask(width, height);
+            expected.SetRegion(alpha.Select(a => a > cutOff ? (byte)1 : (byte)0).ToArray());
+            var mask = SpriteRaster.OpaqueRegionMask(sprite, width, height, cutOff);
+            Assert.Equal(expected.Values, mask.Values);
+            Assert.Equal((expected.RegionCount, expected.RegionSum, expected.Sum, expected.Dirty), (mask.RegionCount, mask.RegionSum, mask.Sum, mask.Dirty));
+            // The region itself, seen through what a lowered stamp takes off the region's sum.
+            var brush = new MaskBrush(width, height, Enumerable.Repeat((byte)255, width * height).ToArray());
+            expected.Stamp(brush, 0, 0, MaskBlend.Lower);
+            mask.Stamp(brush, 0, 0, MaskBlend.Lower);
+            Assert.Equal(expected.RegionSum, mask.RegionSum);
+        }
+    }
+
+    [Fact]
+    public void A_mask_made_ahead_is_taken_once_by_the_same_request_and_let_go_with_its_owner()
+    {
+        var sprite = new Sprite("card", new System.Numerics.Vector2(100, 80)) { Shapes = [Shape(ShapeKind.Circle, 0, 0, radius: 30)] };
+        var picture = new Sprite("file", new System.Numerics.Vector2(100, 80)) { ImageFile = "card.png" };
+        object owner = new(), other = new();
+        SpriteRaster.KeepMask(owner, sprite, 50, 40, 0.33f);
+        SpriteRaster.KeepMask(other, sprite, 25, 20, 0.33f);
+        // Another size or cut-off is not it.
+        Assert.False(SpriteRaster.IsMaskKept(sprite, 50, 40, 0.5f));
+        Assert.NotEqual(40 * 50, SpriteRaster.OpaqueRegionMask(sprite, 50, 40, 0.5f).RegionCount);
+        Assert.True(SpriteRaster.IsMaskKept(sprite, 50, 40, 0.33f));
+        var first = SpriteRaster.OpaqueRegionMask(sprite, 50, 40, 0.33f);
+        Assert.False(SpriteRaster.IsMaskKept(sprite, 50, 40, 0.33f));
+        var again = SpriteRaster.OpaqueRegionMask(sprite, 50, 40, 0.33f);
+        Assert.NotSame(first, again);
+        Assert.Equal((first.RegionCount, first.RegionSum), (again.RegionCount, again.RegionSum));
+        SpriteRaster.Forget(other);
+        Assert.False(SpriteRaster.IsMaskKept(sprite, 25, 20, 0.33f));
+        // A picture file counts as opaque.
+        Assert.Equal(50 * 40, SpriteRaster.OpaqueRegionMask(picture, 50, 40, 0.33f).RegionCount);
+    }
 }

@@ -96,6 +96,15 @@ public sealed class PixelMask
         Recount();
     }
 
+    /// <summary>As <see cref="SetRegion"/>, with a region already 255 where it counts and 0 elsewhere, which the mask keeps.</summary>
+    internal void TakeRegion(byte[] region)
+    {
+        if (region.Length != Values.Length)
+            throw new ArgumentException($"a region for a {Width} x {Height} mask needs {Values.Length} values, not {region.Length}", nameof(region));
+        _region = region;
+        Recount();
+    }
+
     /// <summary>Sets every value.</summary>
     public void Fill(byte value)
     {

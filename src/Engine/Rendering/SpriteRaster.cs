@@ -17,18 +17,42 @@ public static class SpriteRaster
     public static float[] Alpha(Sprite sprite, int width, int height, int samples = 1) =>
         Take(sprite, width, height, samples) ?? Alpha(sprite, width, height, samples, prune: true);
 
-    /// <summary>A raster made ahead, while a loading screen showed.</summary>
-    sealed class Made(object owner, Sprite sprite, int width, int height, int samples, float[] alpha)
+    /// <summary>
+    /// A mask for a <paramref name="width"/> x <paramref name="height"/> grid laid over the whole sprite,
+    /// covered everywhere (255), whose counted region is the pixels more opaque than
+    /// <paramref name="cutOff"/>: what a surface that counts only its opaque part starts from.
+    /// </summary>
+    public static PixelMask OpaqueRegionMask(Sprite sprite, int width, int height, float cutOff) =>
+        TakeMask(sprite, width, height, cutOff) ?? MakeOpaqueRegionMask(sprite, width, height, cutOff);
+
+    // The region is cut from the raster row by row: no raster of the whole grid is kept or thrown away.
+    static PixelMask MakeOpaqueRegionMask(Sprite sprite, int width, int height, float cutOff)
+    {
+        var mask = new PixelMask(width, height);
+        var region = new byte[width * height];
+        if (sprite.ImageFile is not null) Array.Fill(region, 1f > cutOff ? (byte)255 : (byte)0);
+        else Pruned(Drawn(sprite), sprite.Size, null, region, cutOff, width, height, 1, 1f);
+        mask.TakeRegion(region);
+        return mask;
+    }
+
+    static ShapeDef[] Drawn(Sprite sprite) => sprite.Shapes.Where(s => s.Kind != ShapeKind.Text && s.Color.A > 0).ToArray();
+
+    /// <summary>A raster or a mask made ahead, while a loading screen showed.</summary>
+    sealed class Made(object owner, Sprite sprite, int width, int height, int samples, float cutOff, float[]? alpha, PixelMask? mask)
     {
         public readonly object Owner = owner;
         public readonly Sprite Sprite = sprite;
         public readonly int Width = width, Height = height, Samples = samples;
-        public readonly float[] Alpha = alpha;
-        public bool Is(Sprite s, int w, int h, int n) => Sprite == s && Width == w && Height == h && Samples == n;
+        public readonly float CutOff = cutOff;
+        public readonly float[]? Alpha = alpha;
+        public readonly PixelMask? Mask = mask;
+        public bool Is(Sprite s, int w, int h, int n) => Alpha is not null && Sprite == s && Width == w && Height == h && Samples == n;
+        public bool IsMask(Sprite s, int w, int h, float cut) => Mask is not null && Sprite == s && Width == w && Height == h && CutOff == cut;
     }
 
-    // Each raster made ahead is taken once, by the first call that asks for it. A plain list of a few
-    // entries: a dictionary keyed by a tuple would be compiled at run time, on the switch it should spare.
+    // Each raster or mask made ahead is taken once, by the first call that asks for it. A plain list of a
+    // few entries: a dictionary keyed by a tuple would be compiled at run time, on the switch it should spare.
     static readonly List<Made> Kept = new();
 
     static float[]? Take(Sprite sprite, int width, int height, int samples)
@@ -46,6 +70,21 @@ public static class SpriteRaster
         return null;
     }
 
+    static PixelMask? TakeMask(Sprite sprite, int width, int height, float cutOff)
+    {
+        lock (Kept)
+        {
+            for (int i = 0; i < Kept.Count; i++)
+            {
+                if (!Kept[i].IsMask(sprite, width, height, cutOff)) continue;
+                var m = Kept[i].Mask;
+                Kept.RemoveAt(i);
+                return m;
+            }
+        }
+        return null;
+    }
+
     /// <summary>
     /// Makes the raster that a later <see cref="Alpha(Sprite, int, int, int)"/> with the same arguments
     /// takes; it waits until then, or until <see cref="Forget"/> lets go of what <paramref name="owner"/> kept.
@@ -54,10 +93,18 @@ public static class SpriteRaster
     {
         if (width <= 0 || height <= 0 || IsKept(sprite, width, height, samples)) return;
         var a = Alpha(sprite, width, height, samples, prune: true);
-        lock (Kept) Kept.Add(new Made(owner, sprite, width, height, samples, a));
+        lock (Kept) Kept.Add(new Made(owner, sprite, width, height, samples, 0, a, null));
     }
 
-    /// <summary>Lets go of the rasters that <paramref name="owner"/> kept and nothing took.</summary>
+    /// <summary>As <see cref="Keep"/>, for the mask that a later <see cref="OpaqueRegionMask"/> with the same arguments takes.</summary>
+    internal static void KeepMask(object owner, Sprite sprite, int width, int height, float cutOff)
+    {
+        if (width <= 0 || height <= 0 || IsMaskKept(sprite, width, height, cutOff)) return;
+        var m = MakeOpaqueRegionMask(sprite, width, height, cutOff);
+        lock (Kept) Kept.Add(new Made(owner, sprite, width, height, 0, cutOff, null, m));
+    }
+
+    /// <summary>Lets go of the rasters and masks that <paramref name="owner"/> kept and nothing took.</summary>
     internal static void Forget(object owner)
     {
         lock (Kept)
@@ -78,6 +125,17 @@ public static class SpriteRaster
         return false;
     }
 
+    /// <summary>Whether a mask made ahead waits for these arguments.</summary>
+    internal static bool IsMaskKept(Sprite sprite, int width, int height, float cutOff)
+    {
+        lock (Kept)
+        {
+            foreach (var m in Kept)
+                if (m.IsMask(sprite, width, height, cutOff)) return true;
+        }
+        return false;
+    }
+
     /// <summary>As above; <paramref name="prune"/> skips the shapes whose bounds miss a point before looking closer (the same result, much sooner).</summary>
     internal static float[] Alpha(Sprite sprite, int width, int height, int samples, bool prune)
     {
@@ -87,8 +145,12 @@ public static class SpriteRaster
         samples = Math.Max(1, samples);
         var size = sprite.Size;
         float inv = 1f / (samples * samples);
-        var shapes = sprite.Shapes.Where(s => s.Kind != ShapeKind.Text && s.Color.A > 0).ToArray();
-        if (prune) return Pruned(shapes, size, a, width, height, samples, inv);
+        var shapes = Drawn(sprite);
+        if (prune)
+        {
+            Pruned(shapes, size, a, null, 0, width, height, samples, inv);
+            return a;
+        }
         for (int py = 0; py < height; py++)
         {
             for (int px = 0; px < width; px++)
@@ -115,8 +177,9 @@ public static class SpriteRaster
     /// The same figures, a row of points at a time: each shape looks only at the points of the row
     /// within its bounds, in the shapes' order, and the points' sums are added up in the same order.
     /// </summary>
+    /// <remarks>Into <paramref name="a"/>, or else as 255 where the alpha is over <paramref name="cutOff"/> and 0 elsewhere into <paramref name="over"/>.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static float[] Pruned(ShapeDef[] shapes, Vector2 size, float[] a, int width, int height, int samples, float inv)
+    static void Pruned(ShapeDef[] shapes, Vector2 size, float[]? a, byte[]? over, float cutOff, int width, int height, int samples, float inv)
     {
         // Plain loops: the framework's generic search and projection over these value types would be
         // compiled at the first card's start, in the frame that shows the level.
@@ -146,9 +209,11 @@ public static class SpriteRaster
                 }
                 for (int k = 0; k < points; k++) sums[k / samples] += alpha[k];
             }
-            for (int px = 0; px < width; px++) a[py * width + px] = sums[px] * inv;
+            if (a is not null)
+                for (int px = 0; px < width; px++) a[py * width + px] = sums[px] * inv;
+            else
+                for (int px = 0; px < width; px++) over![py * width + px] = sums[px] * inv > cutOff ? (byte)255 : (byte)0;
         }
-        return a;
     }
 
     /// <summary>The first index whose x is at least <paramref name="x"/> (the xs rise).</summary>

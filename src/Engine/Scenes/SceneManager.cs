@@ -98,6 +98,7 @@ public sealed class SceneManager
         public readonly List<SceneObject> Roots = new();
         public IEnumerator<bool>? Steps;
         public bool Built;
+        public IEnumerator<bool>? Rasters;
         public bool RastersMade;
         public bool Collected;
     }
@@ -105,12 +106,24 @@ public sealed class SceneManager
     // The scene loaded last, if built ahead: the rasters made for it are let go of at the next load, taken or not.
     Ahead? _loadedAhead;
 
-    // The rasters that the built components' starts will draw, on a loading-screen frame of their own.
-    static void MakeRasters(Ahead a)
+    // The rasters and masks that the built components' starts will make, one at a time, on loading-screen frames of their own.
+    static IEnumerator<bool> MakeRasters(Ahead a)
     {
-        foreach (var root in a.Roots)
-            foreach (var c in root.GetComponentsInChildren<IBuiltAhead>(includeInactive: true))
-                foreach (var (sprite, w, h) in c.RastersAhead()) SpriteRaster.Keep(a, sprite, w, h);
+        var components = new List<IBuiltAhead>();
+        foreach (var root in a.Roots) components.AddRange(root.GetComponentsInChildren<IBuiltAhead>(includeInactive: true));
+        foreach (var c in components)
+        {
+            foreach (var (sprite, w, h) in c.RastersAhead())
+            {
+                SpriteRaster.Keep(a, sprite, w, h);
+                yield return true;
+            }
+            foreach (var (sprite, w, h, cutOff) in c.MasksAhead())
+            {
+                SpriteRaster.KeepMask(a, sprite, w, h, cutOff);
+                yield return true;
+            }
+        }
     }
 
     Ahead? _ahead;
@@ -129,13 +142,25 @@ public sealed class SceneManager
         {
             if (!a.RastersMade)
             {
-                a.RastersMade = true;
-                try { MakeRasters(a); }
+                long began = System.Diagnostics.Stopwatch.GetTimestamp();
+                try
+                {
+                    a.Rasters ??= MakeRasters(a);
+                    // As many as the budget holds, at least one a frame.
+                    do
+                    {
+                        if (a.Rasters.MoveNext()) continue;
+                        a.RastersMade = true;
+                        break;
+                    } while (System.Diagnostics.Stopwatch.GetElapsedTime(began) < AheadBudget);
+                }
                 catch (Exception)
                 {
                     // The starts draw what is missing themselves, as without a loading screen.
+                    a.RastersMade = true;
                     SpriteRaster.Forget(a);
                 }
+                if (a.RastersMade) a.Rasters?.Dispose();
                 return;
             }
             // The collection that the preparation's garbage and the built objects make due would
@@ -172,6 +197,7 @@ public sealed class SceneManager
         _ahead = null;
         if (a is null) return;
         a.Steps?.Dispose();
+        a.Rasters?.Dispose();
         SpriteRaster.Forget(a);
         foreach (var r in a.Roots) _world.Lifecycle.DestroyObject(r);
     }
@@ -197,6 +223,7 @@ public sealed class SceneManager
         }
         _ahead = null;
         a.Steps.Dispose();
+        a.Rasters?.Dispose();
         _loadedAhead = a;
         return a.Roots;
     }

@@ -100,7 +100,7 @@ public sealed class ScratchCard : Behaviour
     void StartCard()
     {
         if (!_mapping.Map(Surface, this)) return;
-        RenderTexture = new PixelMask(MaskSide(_mapping.ImageSize.X), MaskSide(_mapping.ImageSize.Y));
+        RenderTexture = NewMask(MaskSide(_mapping.ImageSize.X), MaskSide(_mapping.ImageSize.Y));
         AttachMask();
         _filled = false;
         CancelInvoke(nameof(fill));
@@ -117,11 +117,11 @@ public sealed class ScratchCard : Behaviour
     int MaskSide(float imageSide) => Math.Max(1, (int)(imageSide / (int)RenderTextureQuality));
 
     /// <summary>
-    /// The picture's raster that the start draws for progress, at the mask's size as the surface's data
-    /// gives it now, <paramref name="shown"/> being the picture its manager will give an image surface.
-    /// When the start finds another picture or size, it draws its own, as without it.
+    /// The mask that the start makes when progress counts the picture's opaque part, at the mask's size
+    /// as the surface's data gives it now, <paramref name="shown"/> being the picture its manager will
+    /// give an image surface. When the start finds another picture, size or cut-off, it makes its own, as without it.
     /// </summary>
-    internal IEnumerable<(Sprite Sprite, int Width, int Height)> RastersAhead(SceneObject surface, Sprite? shown)
+    internal IEnumerable<(Sprite Sprite, int Width, int Height, float CutOff)> MasksAhead(SceneObject surface, Sprite? shown, float cutOff)
     {
         var image = surface.GetComponent<Image>();
         Sprite? picture;
@@ -138,10 +138,16 @@ public sealed class ScratchCard : Behaviour
             (picture, size) = (image.Exists() ? s : shown ?? s, s.Size);
         }
         if (picture is null || picture.ImageFile is not null || size.X < 1 || size.Y < 1) yield break;
-        yield return (picture, MaskSide(size.X), MaskSide(size.Y));
+        yield return (picture, MaskSide(size.X), MaskSide(size.Y), cutOff);
     }
 
-    // The surface draws through the mask, and progress reads it (over the opaque part with a cut-off).
+    // A covered mask; progress with a cut-off counts only the picture's opaque part of it.
+    PixelMask NewMask(int width, int height) =>
+        Progress is not null && Progress.HasProperty("_SourceTex") && _mapping.Picture is { } picture
+            ? SpriteRaster.OpaqueRegionMask(picture, width, height, Progress.cutOff)
+            : new PixelMask(width, height);
+
+    // The surface draws through the mask, and progress reads it.
     void AttachMask()
     {
         var mask = RenderTexture!;
@@ -151,13 +157,8 @@ public sealed class ScratchCard : Behaviour
         Progress.maskTexture = mask;
         if (!Progress.HasProperty("_SourceTex")) return;
         Progress.sourceTexture = _mapping.Picture;
-        if (_mapping.Picture is not { } picture) return;
-        if (picture.ImageFile is not null)
-            Log.Warning($"{Where}: the opaque part of the picture file '{picture.ImageFile}' is not known here; progress counts the whole card");
-        var alpha = SpriteRaster.Alpha(picture, mask.Width, mask.Height);
-        var counted = new byte[alpha.Length];
-        for (int i = 0; i < alpha.Length; i++) counted[i] = alpha[i] > Progress.cutOff ? (byte)1 : (byte)0;
-        mask.SetRegion(counted);
+        if (_mapping.Picture is { ImageFile: { } file })
+            Log.Warning($"{Where}: the opaque part of the picture file '{file}' is not known here; progress counts the whole card");
     }
 
     /// <summary>0.2 s after a start: restore cards start fully erased, erase cards fully covered.</summary>
@@ -310,7 +311,7 @@ public sealed class ScratchCard : Behaviour
     public void ResetRenderTexture()
     {
         if (RenderTexture is not { } old) return;
-        RenderTexture = new PixelMask(old.Width, old.Height);
+        RenderTexture = NewMask(old.Width, old.Height);
         AttachMask();
         _clearPending = true;
     }

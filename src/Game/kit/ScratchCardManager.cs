@@ -33,8 +33,8 @@ public sealed class ScratchCardManager : Behaviour, IBuiltAhead
 
     protected override void Awake() => SetUp();
 
-    /// <summary>The raster of the picture whose opaque part the card's progress counts (when it counts only that).</summary>
-    public IEnumerable<(Sprite Sprite, int Width, int Height)> RastersAhead()
+    /// <summary>The card's mask, when its progress counts only the opaque part of its picture.</summary>
+    public IEnumerable<(Sprite Sprite, int Width, int Height, float CutOff)> MasksAhead()
     {
         if (!Card.Exists() || !ScratchSurfaceSpriteHasAlpha || Card.Progress is not null) return [];
         var surface = RenderType switch
@@ -44,7 +44,7 @@ public sealed class ScratchCardManager : Behaviour, IBuiltAhead
             _ => ImageCard,
         };
         if (!surface.Exists()) return [];
-        return Card.RastersAhead(surface, RenderType == ScratchCardRenderType.MeshCard ? null : ScratchSurfaceSprite);
+        return Card.MasksAhead(surface, RenderType == ScratchCardRenderType.MeshCard ? null : ScratchSurfaceSprite, MaskProgressCutOffValue);
     }
 
     /// <summary>Gives the card its camera, materials, brush size, mode and surface.</summary>

@@ -6,22 +6,27 @@ using Xunit;
 
 namespace Game.Tests.Main;
 
-/// <summary>The level's cards with their rasters made while a loading screen showed, and without.</summary>
+/// <summary>The level's cards with their masks made while a loading screen showed, and without.</summary>
 public class Level11AheadTests
 {
     static void BuildAhead(GameHarness h, string scene)
     {
         h.World.Scenes.Prepare(scene);
         Assert.True(h.World.Content.WaitForPreparation(TimeSpan.FromSeconds(30)));
-        // Built, then the rasters on a frame of their own, then the collection's frame.
+        // Built, then the masks a few at a time on frames of their own, then the collection's frame.
         for (int i = 0; i < 2000 && h.World.Scenes.AheadState is { Built: false }; i++) h.Step();
+        var wanted = Wanted(h);
+        for (int i = 0; i < 100 && !wanted.All(Kept); i++) h.Step();
+        Assert.All(wanted, w => Assert.True(Kept(w)));
         h.Step(2);
     }
 
-    static (Sprite, int, int)[] Wanted(GameHarness h) =>
+    static (Sprite, int, int, float)[] Wanted(GameHarness h) =>
         h.World.Scenes.AheadState!.Value.Roots
             .SelectMany(r => r.GetComponentsInChildren<ScratchCardManager>(includeInactive: true))
-            .SelectMany(c => c.RastersAhead()).ToArray();
+            .SelectMany(c => c.MasksAhead()).ToArray();
+
+    static bool Kept((Sprite Sprite, int Width, int Height, float CutOff) w) => SpriteRaster.IsMaskKept(w.Sprite, w.Width, w.Height, w.CutOff);
 
     /// <summary>Each card's mask, the part of it that progress counts, and its progress.</summary>
     static List<(byte[] Mask, int Counted, long CountedSum, float Progress)> Masks() =>
@@ -29,18 +34,18 @@ public class Level11AheadTests
             .Select(c => (c.RenderTexture!.Values.ToArray(), c.RenderTexture.RegionCount, c.RenderTexture.RegionSum, c.EraseProgress!.GetProgress())).ToList();
 
     [Fact]
-    public void Cards_whose_rasters_were_made_ahead_mask_and_count_exactly_as_cards_that_drew_their_own()
+    public void Cards_whose_masks_were_made_ahead_mask_and_count_exactly_as_cards_that_made_their_own()
     {
         List<(byte[] Mask, int Counted, long CountedSum, float Progress)> Play(bool ahead)
         {
-            (Sprite, int, int)[] wanted = [];
+            (Sprite, int, int, float)[] wanted = [];
             using var f = new MainFixture("Level11", ads: AdsType.LiveAds, beforeLoad: h =>
             {
                 if (!ahead) return;
                 BuildAhead(h, "Level11");
                 wanted = Wanted(h);
                 Assert.NotEmpty(wanted);
-                Assert.All(wanted, w => Assert.True(SpriteRaster.IsKept(w.Item1, w.Item2, w.Item3)));
+                Assert.All(wanted, w => Assert.True(Kept(w)));
             });
             var acts = MainSolutions.Level11.Acts;
             f.H.Play(acts[0]);
@@ -48,8 +53,8 @@ public class Level11AheadTests
             f.H.Play(acts[1]);
             f.H.Play(acts[2]);
             masks.AddRange(Masks());
-            // Every card's start took its raster (the second dust card's only once the first is done).
-            Assert.All(wanted, w => Assert.False(SpriteRaster.IsKept(w.Item1, w.Item2, w.Item3)));
+            // Every card's start took its mask (the second dust card's only once the first is done).
+            Assert.All(wanted, w => Assert.False(Kept(w)));
             Assert.Empty(f.H.Errors);
             return masks;
         }
@@ -64,14 +69,14 @@ public class Level11AheadTests
     }
 
     [Fact]
-    public void Rasters_made_for_a_scene_that_another_load_overtakes_are_let_go()
+    public void Masks_made_for_a_scene_that_another_load_overtakes_are_let_go()
     {
         using var f = new MainFixture();
         BuildAhead(f.H, "Level11");
         var wanted = Wanted(f.H);
         Assert.NotEmpty(wanted);
         f.H.Load("Level04");
-        Assert.All(wanted, w => Assert.False(SpriteRaster.IsKept(w.Item1, w.Item2, w.Item3)));
+        Assert.All(wanted, w => Assert.False(Kept(w)));
         Assert.Empty(f.H.Errors);
     }
 }
