@@ -140,4 +140,20 @@ public class PixelMaskTests
         // A picture file counts as opaque.
         Assert.Equal(50 * 40, SpriteRaster.OpaqueRegionMask(picture, 50, 40, 0.33f).RegionCount);
     }
+
+    [Fact]
+    public void A_brush_made_ahead_is_shared_by_every_request_until_its_owner_lets_go()
+    {
+        var sprite = new Sprite("brush", new System.Numerics.Vector2(40, 40)) { Shapes = [Shape(ShapeKind.Circle, 0, 0, radius: 20, alpha: 0.5f), Shape(ShapeKind.Circle, 0, 0, radius: 15)] };
+        object owner = new();
+        SpriteRaster.KeepBrush(owner, sprite, 40, 40);
+        var first = SpriteRaster.Brush(sprite, 40, 40);
+        Assert.Same(first, SpriteRaster.Brush(sprite, 40, 40));
+        Assert.Equal(MaskBrush.FromSprite(sprite, 40, 40).Alpha, first.Alpha);
+        // Another size is made on the spot, each time.
+        Assert.NotSame(SpriteRaster.Brush(sprite, 20, 20), SpriteRaster.Brush(sprite, 20, 20));
+        SpriteRaster.Forget(owner);
+        Assert.False(SpriteRaster.IsBrushKept(sprite, 40, 40));
+        Assert.NotSame(first, SpriteRaster.Brush(sprite, 40, 40));
+    }
 }

@@ -15,7 +15,7 @@ public static class SpriteRaster
     /// <paramref name="samples"/> x <paramref name="samples"/> points in it.
     /// </summary>
     public static float[] Alpha(Sprite sprite, int width, int height, int samples = 1) =>
-        Take(sprite, width, height, samples) ?? Alpha(sprite, width, height, samples, prune: true);
+        Alpha(sprite, width, height, samples, prune: true);
 
     /// <summary>
     /// A mask for a <paramref name="width"/> x <paramref name="height"/> grid laid over the whole sprite,
@@ -38,37 +38,37 @@ public static class SpriteRaster
 
     static ShapeDef[] Drawn(Sprite sprite) => sprite.Shapes.Where(s => s.Kind != ShapeKind.Text && s.Color.A > 0).ToArray();
 
-    /// <summary>A raster or a mask made ahead, while a loading screen showed.</summary>
-    sealed class Made(object owner, Sprite sprite, int width, int height, int samples, float cutOff, float[]? alpha, PixelMask? mask)
-    {
-        public readonly object Owner = owner;
-        public readonly Sprite Sprite = sprite;
-        public readonly int Width = width, Height = height, Samples = samples;
-        public readonly float CutOff = cutOff;
-        public readonly float[]? Alpha = alpha;
-        public readonly PixelMask? Mask = mask;
-        public bool Is(Sprite s, int w, int h, int n) => Alpha is not null && Sprite == s && Width == w && Height == h && Samples == n;
-        public bool IsMask(Sprite s, int w, int h, float cut) => Mask is not null && Sprite == s && Width == w && Height == h && CutOff == cut;
-    }
-
-    // Each raster or mask made ahead is taken once, by the first call that asks for it. A plain list of a
-    // few entries: a dictionary keyed by a tuple would be compiled at run time, on the switch it should spare.
-    static readonly List<Made> Kept = new();
-
-    static float[]? Take(Sprite sprite, int width, int height, int samples)
+    /// <summary>
+    /// The brush of the sprite at the given size, as <see cref="MaskBrush.FromSprite"/> makes it; one made
+    /// ahead is shared by everything that asks for it until it is let go.
+    /// </summary>
+    public static MaskBrush Brush(Sprite sprite, int width, int height)
     {
         lock (Kept)
         {
-            for (int i = 0; i < Kept.Count; i++)
-            {
-                if (!Kept[i].Is(sprite, width, height, samples)) continue;
-                var a = Kept[i].Alpha;
-                Kept.RemoveAt(i);
-                return a;
-            }
+            foreach (var m in Kept)
+                if (m.IsBrush(sprite, width, height)) return m.Brush!;
         }
-        return null;
+        return MaskBrush.FromSprite(sprite, width, height);
     }
+
+    /// <summary>A mask or a brush made ahead, while a loading screen showed.</summary>
+    sealed class Made(object owner, Sprite sprite, int width, int height, float cutOff, PixelMask? mask, MaskBrush? brush)
+    {
+        public readonly object Owner = owner;
+        public readonly Sprite Sprite = sprite;
+        public readonly int Width = width, Height = height;
+        public readonly float CutOff = cutOff;
+        public readonly PixelMask? Mask = mask;
+        public readonly MaskBrush? Brush = brush;
+        public bool IsMask(Sprite s, int w, int h, float cut) => Mask is not null && Sprite == s && Width == w && Height == h && CutOff == cut;
+        public bool IsBrush(Sprite s, int w, int h) => Brush is not null && Sprite == s && Width == w && Height == h;
+    }
+
+    // Each mask made ahead is taken once, by the first call that asks for it (its values change as it is
+    // rubbed); a brush is only read, so it stays for every call. A plain list of a few entries: a
+    // dictionary keyed by a tuple would be compiled at run time, on the switch it should spare.
+    static readonly List<Made> Kept = new();
 
     static PixelMask? TakeMask(Sprite sprite, int width, int height, float cutOff)
     {
@@ -86,25 +86,25 @@ public static class SpriteRaster
     }
 
     /// <summary>
-    /// Makes the raster that a later <see cref="Alpha(Sprite, int, int, int)"/> with the same arguments
-    /// takes; it waits until then, or until <see cref="Forget"/> lets go of what <paramref name="owner"/> kept.
+    /// Makes the mask that a later <see cref="OpaqueRegionMask"/> with the same arguments takes; it waits
+    /// until then, or until <see cref="Forget"/> lets go of what <paramref name="owner"/> kept.
     /// </summary>
-    internal static void Keep(object owner, Sprite sprite, int width, int height, int samples = 1)
-    {
-        if (width <= 0 || height <= 0 || IsKept(sprite, width, height, samples)) return;
-        var a = Alpha(sprite, width, height, samples, prune: true);
-        lock (Kept) Kept.Add(new Made(owner, sprite, width, height, samples, 0, a, null));
-    }
-
-    /// <summary>As <see cref="Keep"/>, for the mask that a later <see cref="OpaqueRegionMask"/> with the same arguments takes.</summary>
     internal static void KeepMask(object owner, Sprite sprite, int width, int height, float cutOff)
     {
         if (width <= 0 || height <= 0 || IsMaskKept(sprite, width, height, cutOff)) return;
         var m = MakeOpaqueRegionMask(sprite, width, height, cutOff);
-        lock (Kept) Kept.Add(new Made(owner, sprite, width, height, 0, cutOff, null, m));
+        lock (Kept) Kept.Add(new Made(owner, sprite, width, height, cutOff, m, null));
     }
 
-    /// <summary>Lets go of the rasters and masks that <paramref name="owner"/> kept and nothing took.</summary>
+    /// <summary>Makes the brush that <see cref="Brush"/> gives for the same arguments until <see cref="Forget"/> lets go of what <paramref name="owner"/> kept.</summary>
+    internal static void KeepBrush(object owner, Sprite sprite, int width, int height)
+    {
+        if (width <= 0 || height <= 0 || IsBrushKept(sprite, width, height)) return;
+        var b = MaskBrush.FromSprite(sprite, width, height);
+        lock (Kept) Kept.Add(new Made(owner, sprite, width, height, 0, null, b));
+    }
+
+    /// <summary>Lets go of the masks that <paramref name="owner"/> kept and nothing took, and of its brushes.</summary>
     internal static void Forget(object owner)
     {
         lock (Kept)
@@ -114,17 +114,6 @@ public static class SpriteRaster
         }
     }
 
-    /// <summary>Whether a raster made ahead waits for these arguments.</summary>
-    internal static bool IsKept(Sprite sprite, int width, int height, int samples = 1)
-    {
-        lock (Kept)
-        {
-            foreach (var m in Kept)
-                if (m.Is(sprite, width, height, samples)) return true;
-        }
-        return false;
-    }
-
     /// <summary>Whether a mask made ahead waits for these arguments.</summary>
     internal static bool IsMaskKept(Sprite sprite, int width, int height, float cutOff)
     {
@@ -132,6 +121,17 @@ public static class SpriteRaster
         {
             foreach (var m in Kept)
                 if (m.IsMask(sprite, width, height, cutOff)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether a brush made ahead is kept for these arguments.</summary>
+    internal static bool IsBrushKept(Sprite sprite, int width, int height)
+    {
+        lock (Kept)
+        {
+            foreach (var m in Kept)
+                if (m.IsBrush(sprite, width, height)) return true;
         }
         return false;
     }

@@ -8,9 +8,9 @@ namespace Engine;
 /// </summary>
 public interface IBuiltAhead
 {
-    /// <summary>The sprite rasters (sprite, width, height) that the component's start will draw.</summary>
-    IEnumerable<(Sprite Sprite, int Width, int Height)> RastersAhead() => [];
-
     /// <summary>The masks (sprite, width, height, cut-off) that the component's start will take from <see cref="SpriteRaster.OpaqueRegionMask"/>.</summary>
     IEnumerable<(Sprite Sprite, int Width, int Height, float CutOff)> MasksAhead() => [];
+
+    /// <summary>The brushes (sprite, width, height) that the component will ask <see cref="SpriteRaster.Brush"/> for.</summary>
+    IEnumerable<(Sprite Sprite, int Width, int Height)> BrushesAhead() => [];
 }

@@ -103,24 +103,24 @@ public sealed class SceneManager
         public bool Collected;
     }
 
-    // The scene loaded last, if built ahead: the rasters made for it are let go of at the next load, taken or not.
+    // The scene loaded last, if built ahead: the masks and brushes made for it are let go of at the next load, taken or not.
     Ahead? _loadedAhead;
 
-    // The rasters and masks that the built components' starts will make, one at a time, on loading-screen frames of their own.
+    // The masks and brushes that the built components will make, one at a time, on loading-screen frames of their own.
     static IEnumerator<bool> MakeRasters(Ahead a)
     {
         var components = new List<IBuiltAhead>();
         foreach (var root in a.Roots) components.AddRange(root.GetComponentsInChildren<IBuiltAhead>(includeInactive: true));
         foreach (var c in components)
         {
-            foreach (var (sprite, w, h) in c.RastersAhead())
-            {
-                SpriteRaster.Keep(a, sprite, w, h);
-                yield return true;
-            }
             foreach (var (sprite, w, h, cutOff) in c.MasksAhead())
             {
                 SpriteRaster.KeepMask(a, sprite, w, h, cutOff);
+                yield return true;
+            }
+            foreach (var (sprite, w, h) in c.BrushesAhead())
+            {
+                SpriteRaster.KeepBrush(a, sprite, w, h);
                 yield return true;
             }
         }

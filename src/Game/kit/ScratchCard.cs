@@ -296,12 +296,18 @@ public sealed class ScratchCard : Behaviour
     MaskBrush? BrushFor()
     {
         if (Eraser?.mainTexture is not { } tex) return null;
-        var size = BrushSize;
-        int w = Math.Max(1, (int)MathF.Round(size.X)), h = Math.Max(1, (int)MathF.Round(size.Y));
+        var (w, h) = BrushPixels(tex, BrushScale);
         if (_brush is { } b && b.Sprite == tex && b.W == w && b.H == h) return b.Brush;
-        var made = MaskBrush.FromSprite(tex, w, h);
+        var made = SpriteRaster.Brush(tex, w, h);
         _brush = (tex, w, h, made);
         return made;
+    }
+
+    /// <summary>The brush's size in whole mask pixels, at least one each way.</summary>
+    internal static (int W, int H) BrushPixels(Sprite texture, Vector2 scale)
+    {
+        var size = texture.Size * scale;
+        return (Math.Max(1, (int)MathF.Round(size.X)), Math.Max(1, (int)MathF.Round(size.Y)));
     }
 
     /// <summary>Clears the mask to 0 on the next frame.</summary>

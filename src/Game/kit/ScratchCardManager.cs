@@ -47,6 +47,14 @@ public sealed class ScratchCardManager : Behaviour, IBuiltAhead
         return Card.MasksAhead(surface, RenderType == ScratchCardRenderType.MeshCard ? null : ScratchSurfaceSprite, MaskProgressCutOffValue);
     }
 
+    /// <summary>The brush the card will stamp with, at the size its set-up will give it.</summary>
+    public IEnumerable<(Sprite Sprite, int Width, int Height)> BrushesAhead()
+    {
+        if (!Card.Exists() || Card.Eraser is not null || EraseTexture is not { } brush) return [];
+        var (w, h) = ScratchCard.BrushPixels(brush, EraseTextureScale);
+        return [(brush, w, h)];
+    }
+
     /// <summary>Gives the card its camera, materials, brush size, mode and surface.</summary>
     public void SetUp()
     {

@@ -6,7 +6,7 @@ using Xunit;
 
 namespace Game.Tests.Main;
 
-/// <summary>The level's cards with their masks made while a loading screen showed, and without.</summary>
+/// <summary>The level's cards with their masks and brushes made while a loading screen showed, and without.</summary>
 public class Level11AheadTests
 {
     static void BuildAhead(GameHarness h, string scene)
@@ -16,10 +16,19 @@ public class Level11AheadTests
         // Built, then the masks a few at a time on frames of their own, then the collection's frame.
         for (int i = 0; i < 2000 && h.World.Scenes.AheadState is { Built: false }; i++) h.Step();
         var wanted = Wanted(h);
-        for (int i = 0; i < 100 && !wanted.All(Kept); i++) h.Step();
+        var brushes = Brushes(h);
+        for (int i = 0; i < 100 && !(wanted.All(Kept) && brushes.All(Kept)); i++) h.Step();
         Assert.All(wanted, w => Assert.True(Kept(w)));
+        Assert.All(brushes, b => Assert.True(Kept(b)));
         h.Step(2);
     }
+
+    static (Sprite, int, int)[] Brushes(GameHarness h) =>
+        h.World.Scenes.AheadState!.Value.Roots
+            .SelectMany(r => r.GetComponentsInChildren<ScratchCardManager>(includeInactive: true))
+            .SelectMany(c => c.BrushesAhead()).Distinct().ToArray();
+
+    static bool Kept((Sprite Sprite, int Width, int Height) b) => SpriteRaster.IsBrushKept(b.Sprite, b.Width, b.Height);
 
     static (Sprite, int, int, float)[] Wanted(GameHarness h) =>
         h.World.Scenes.AheadState!.Value.Roots
@@ -39,11 +48,15 @@ public class Level11AheadTests
         List<(byte[] Mask, int Counted, long CountedSum, float Progress)> Play(bool ahead)
         {
             (Sprite, int, int, float)[] wanted = [];
+            (Sprite, int, int)[] brushes = [];
             using var f = new MainFixture("Level11", ads: AdsType.LiveAds, beforeLoad: h =>
             {
                 if (!ahead) return;
                 BuildAhead(h, "Level11");
                 wanted = Wanted(h);
+                brushes = Brushes(h);
+                // The dust's, the fine one's and the blusher's, each shared by the cards that use it.
+                Assert.Equal(3, brushes.Length);
                 Assert.NotEmpty(wanted);
                 Assert.All(wanted, w => Assert.True(Kept(w)));
             });
@@ -53,8 +66,10 @@ public class Level11AheadTests
             f.H.Play(acts[1]);
             f.H.Play(acts[2]);
             masks.AddRange(Masks());
-            // Every card's start took its mask (the second dust card's only once the first is done).
+            // Every card's start took its mask (the second dust card's only once the first is done);
+            // the brushes stay for every card that rubs with them.
             Assert.All(wanted, w => Assert.False(Kept(w)));
+            Assert.All(brushes, b => Assert.True(Kept(b)));
             Assert.Empty(f.H.Errors);
             return masks;
         }
@@ -69,14 +84,16 @@ public class Level11AheadTests
     }
 
     [Fact]
-    public void Masks_made_for_a_scene_that_another_load_overtakes_are_let_go()
+    public void Masks_and_brushes_made_for_a_scene_that_another_load_overtakes_are_let_go()
     {
         using var f = new MainFixture();
         BuildAhead(f.H, "Level11");
         var wanted = Wanted(f.H);
+        var brushes = Brushes(f.H);
         Assert.NotEmpty(wanted);
         f.H.Load("Level04");
         Assert.All(wanted, w => Assert.False(Kept(w)));
+        Assert.All(brushes, b => Assert.False(Kept(b)));
         Assert.Empty(f.H.Errors);
     }
 }
