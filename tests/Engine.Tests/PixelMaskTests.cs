@@ -135,6 +135,13 @@ public class PixelMaskTests
         var again = SpriteRaster.OpaqueRegionMask(sprite, 50, 40, 0.33f);
         Assert.NotSame(first, again);
         Assert.Equal((first.RegionCount, first.RegionSum), (again.RegionCount, again.RegionSum));
+        // Two cards alike each take a mask of their own.
+        SpriteRaster.KeepMask(owner, sprite, 50, 40, 0.33f);
+        SpriteRaster.KeepMask(owner, sprite, 50, 40, 0.33f);
+        var one = SpriteRaster.OpaqueRegionMask(sprite, 50, 40, 0.33f);
+        Assert.True(SpriteRaster.IsMaskKept(sprite, 50, 40, 0.33f));
+        Assert.NotSame(one, SpriteRaster.OpaqueRegionMask(sprite, 50, 40, 0.33f));
+        Assert.False(SpriteRaster.IsMaskKept(sprite, 50, 40, 0.33f));
         SpriteRaster.Forget(other);
         Assert.False(SpriteRaster.IsMaskKept(sprite, 25, 20, 0.33f));
         // A picture file counts as opaque.

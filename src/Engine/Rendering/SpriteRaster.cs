@@ -86,12 +86,13 @@ public static class SpriteRaster
     }
 
     /// <summary>
-    /// Makes the mask that a later <see cref="OpaqueRegionMask"/> with the same arguments takes; it waits
-    /// until then, or until <see cref="Forget"/> lets go of what <paramref name="owner"/> kept.
+    /// Makes a mask that a later <see cref="OpaqueRegionMask"/> with the same arguments takes; it waits
+    /// until then, or until <see cref="Forget"/> lets go of what <paramref name="owner"/> kept. Each call
+    /// makes one: two cards alike take one each.
     /// </summary>
     internal static void KeepMask(object owner, Sprite sprite, int width, int height, float cutOff)
     {
-        if (width <= 0 || height <= 0 || IsMaskKept(sprite, width, height, cutOff)) return;
+        if (width <= 0 || height <= 0) return;
         var m = MakeOpaqueRegionMask(sprite, width, height, cutOff);
         lock (Kept) Kept.Add(new Made(owner, sprite, width, height, cutOff, m, null));
     }
