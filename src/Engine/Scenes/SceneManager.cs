@@ -146,13 +146,18 @@ public sealed class SceneManager
                 try
                 {
                     a.Rasters ??= MakeRasters(a);
-                    // As many as the budget holds, at least one a frame.
+                    // At least one a frame, and another only while one as long as the last still fits the budget.
+                    var last = TimeSpan.Zero;
                     do
                     {
-                        if (a.Rasters.MoveNext()) continue;
-                        a.RastersMade = true;
-                        break;
-                    } while (System.Diagnostics.Stopwatch.GetElapsedTime(began) < AheadBudget);
+                        long one = System.Diagnostics.Stopwatch.GetTimestamp();
+                        if (!a.Rasters.MoveNext())
+                        {
+                            a.RastersMade = true;
+                            break;
+                        }
+                        last = System.Diagnostics.Stopwatch.GetElapsedTime(one);
+                    } while (System.Diagnostics.Stopwatch.GetElapsedTime(began) + last < AheadBudget);
                 }
                 catch (Exception)
                 {
