@@ -13,20 +13,24 @@ namespace Engine;
 /// wanted and one as a trigger come out (a pair reports only when one side has a body and one is a
 /// trigger). The grid is kept until it is
 /// cleared, so it can also be asked which boxes meet a given one. Nothing is allocated once the
-/// buffers have grown.
+/// buffers have grown. The boxes hold no references (their colliders and owners are kept apart by
+/// number), so laying them out in buckets is a plain copy of memory.
 /// </summary>
 internal sealed class TriggerGrid
 {
     const int MaxCellsPerSide = 4;
 
-    struct Box
+    /// <summary>A box as the grid holds it; a query tells its caller what pairing needs of it.</summary>
+    internal struct Box
     {
-        public Collider Collider;
-        public object? Owner;
-        public int Id;
         public Vector2 Min, Max;
         public int X0, Y0, X1, Y1;
+        /// <summary>The collider's switch-on number, as given.</summary>
+        public long Seq;
+        public int Id;
         public bool Large, Wanted, Trigger;
+        /// <summary>Given as the area itself (a rectangle along the axes), not only around it.</summary>
+        public bool Exact;
     }
 
     readonly struct Slot
@@ -44,6 +48,8 @@ internal sealed class TriggerGrid
     }
 
     Box[] _boxes = new Box[64];
+    Collider[] _colliders = new Collider[64];
+    object?[] _owners = new object?[64];
     int _count;
     Slot[] _slots = new Slot[256];
     Gathered[] _gathered = new Gathered[256];
@@ -52,16 +58,28 @@ internal sealed class TriggerGrid
     readonly List<int> _large = new();
 
     /// <summary>What a query's caller learns of a box it meets, from the box alone: its collider's object is not read.</summary>
-    public delegate void Hit(Collider c, object? owner, bool wanted, bool trigger, bool off);
+    public delegate void Hit(Collider c, object? owner, in Box box, bool off);
 
-    public void Clear() { _count = 0; _large.Clear(); _buckets = 0; _cell = 0; }
+    public void Clear()
+    {
+        // The colliders and owners are let go, so a cleared grid keeps no object alive.
+        Array.Clear(_colliders, 0, _count);
+        Array.Clear(_owners, 0, _count);
+        _count = 0; _large.Clear(); _buckets = 0; _cell = 0;
+    }
 
     /// <summary>A box; a pair comes out only when one of its two is wanted and one is a trigger. Returns its number, for <see cref="SetOff"/>.</summary>
-    public int Add(Collider c, Vector2 min, Vector2 max, bool wanted = true, bool trigger = true, object? owner = null)
+    public int Add(Collider c, Vector2 min, Vector2 max, bool wanted = true, bool trigger = true, object? owner = null, long seq = 0, bool exact = false)
     {
-        if (_count == _boxes.Length) { Array.Resize(ref _boxes, _count * 2); Array.Resize(ref _off, _count * 2); }
+        if (_count == _boxes.Length)
+        {
+            Array.Resize(ref _boxes, _count * 2); Array.Resize(ref _off, _count * 2);
+            Array.Resize(ref _colliders, _count * 2); Array.Resize(ref _owners, _count * 2);
+        }
         _off[_count] = false;
-        _boxes[_count] = new Box { Collider = c, Owner = owner, Id = _count, Min = min, Max = max, Wanted = wanted, Trigger = trigger };
+        _colliders[_count] = c;
+        _owners[_count] = owner;
+        _boxes[_count] = new Box { Id = _count, Min = min, Max = max, Wanted = wanted, Trigger = trigger, Seq = seq, Exact = exact };
         return _count++;
     }
 
@@ -85,7 +103,7 @@ internal sealed class TriggerGrid
                     if (_gathered[j].Cell != here) continue;
                     ref var b = ref _gathered[j].Box;
                     if (!Could(a, b) || Key(Math.Max(a.X0, b.X0), Math.Max(a.Y0, b.Y0)) != here || !Meet(a, b)) continue;
-                    meet(a.Collider, b.Collider);
+                    meet(_colliders[a.Id], _colliders[b.Id]);
                 }
             }
         }
@@ -97,7 +115,7 @@ internal sealed class TriggerGrid
             {
                 ref var b = ref _boxes[j];
                 if (j == li || (b.Large && j > li) || !Could(a, b) || !Meet(a, b)) continue;
-                meet(a.Collider, b.Collider);
+                meet(_colliders[li], _colliders[j]);
             }
         }
     }
@@ -142,7 +160,7 @@ internal sealed class TriggerGrid
             if (Could(q, _boxes[li]) && Meet(q, _boxes[li])) Tell(hit, _boxes[li]);
     }
 
-    void Tell(Hit hit, in Box b) => hit(b.Collider, b.Owner, b.Wanted, b.Trigger, _off[b.Id]);
+    void Tell(Hit hit, in Box b) => hit(_colliders[b.Id], _owners[b.Id], b, _off[b.Id]);
 
     float _cell;
     int _buckets;
