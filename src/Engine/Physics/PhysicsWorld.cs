@@ -557,6 +557,8 @@ public sealed class PhysicsWorld : WorldSystem
     void WriteBack()
     {
         _movedOwners.Clear();
+        // Only a body that moves by itself is moved back to its object.
+        if (_dynamicBodies == 0) return;
         foreach (var b in _bodies)
         {
             if (b.Owner is not { } o || o.Native.BodyType != ABodyType.Dynamic) continue;
