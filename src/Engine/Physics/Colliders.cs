@@ -35,11 +35,6 @@ public abstract class Collider : Behaviour
 
     internal long Seq;
     internal bool Live;
-    // Which contact callbacks its object takes, as worked out at a version of the hierarchy's shape.
-    internal PhysicsWorld.Listener Listeners;
-    internal long ListenersAt = -1;
-    // The physics step at which its area or trigger flag last changed, beside what pairs read of it.
-    internal int PairsChangedAt = -1;
     internal PhysicsWorld.ColliderState? State;
 
     // The area in world space, kept while the transform (and what is above it) and the collider's own

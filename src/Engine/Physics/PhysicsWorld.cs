@@ -686,7 +686,7 @@ public sealed class PhysicsWorld : WorldSystem
             if (!shape.Empty) _aside.Add(c, shape.Min, shape.Max, wanted: c.State!.HasBody, trigger: c.isTrigger);
         }
         foreach (var p in _lastFound)
-            if (p.A.PairsChangedAt != _pairStep && p.B.PairsChangedAt != _pairStep) _foundTriggers.Add(p);
+            if (!ChangedNow(p.SeqA) && !ChangedNow(p.SeqB)) _foundTriggers.Add(p);
         if (_changed.Count == 0) return true;
         _aside.Pairs(_considerChanged);
         foreach (var c in _changed)
@@ -702,6 +702,19 @@ public sealed class PhysicsWorld : WorldSystem
         return true;
     }
 
+    // The step at which each collider's area or trigger flag last changed, by its switch-on number:
+    // the pairs kept from the last step are judged from their numbers, without reading their colliders.
+    int[] _changedAt = new int[64];
+
+    bool ChangedNow(long seq) => (ulong)seq < (ulong)_changedAt.Length && _changedAt[seq] == _pairStep;
+
+    void NoteChangedNow(long seq)
+    {
+        // Steps count from 1, so a new entry's 0 is no step.
+        if ((ulong)seq >= (ulong)_changedAt.Length) Array.Resize(ref _changedAt, (int)Math.Max(seq + 1, _changedAt.Length * 2L));
+        _changedAt[seq] = _pairStep;
+    }
+
     /// <summary>Notes, once a step, a collider whose area or trigger flag changed since its pairs were last found, or whose area is no longer the index's.</summary>
     void NoteForPairs(Collider c, ColliderState s)
     {
@@ -711,7 +724,7 @@ public sealed class PhysicsWorld : WorldSystem
         {
             s.PairShape = version;
             s.PairTrigger = c.isTrigger;
-            if (c.PairsChangedAt != _pairStep) { c.PairsChangedAt = _pairStep; _changed.Add(c); }
+            if (!ChangedNow(c.Seq)) { NoteChangedNow(c.Seq); _changed.Add(c); }
         }
         if ((changed || s.IndexShape != version || s.IndexTrigger != c.isTrigger) && !s.OffIndex)
         {
@@ -724,7 +737,7 @@ public sealed class PhysicsWorld : WorldSystem
     /// <summary>A pair among the set-aside areas: only one with a changed collider can be new.</summary>
     void ConsiderChanged(Collider a, Collider b)
     {
-        if (a.PairsChangedAt == _pairStep || b.PairsChangedAt == _pairStep) Consider(a, b);
+        if (ChangedNow(a.Seq) || ChangedNow(b.Seq)) Consider(a, b);
     }
 
     /// <summary>
@@ -852,14 +865,32 @@ public sealed class PhysicsWorld : WorldSystem
         TriggerEnter = 1, TriggerStay = 2, TriggerExit = 4, CollisionEnter = 8, CollisionStay = 16,
     }
 
-    /// <summary>
-    /// Which callbacks the collider's object would take now: none while it is inactive or destroyed.
-    /// Kept while the hierarchy's shape stands still, as every change of what it is read from (components,
-    /// their teardown, activation) counts as one.
-    /// </summary>
-    static Listener Listening(Collider c)
+    // What each collider's object takes, by switch-on number (0 while not worked out), while the
+    // hierarchy's shape stands still: every change of what it is read from (components, their
+    // teardown, activation) counts as one.
+    byte[] _listeners = new byte[64];
+    long _listenersAt = -1;
+    const byte Known = 0x80;
+
+    /// <summary>Which callbacks the collider's object would take now: none while it is inactive or destroyed.</summary>
+    Listener Listening(Collider c) => Listening(c, c.Seq);
+
+    Listener Listening(Collider c, long seq)
     {
-        if (c.ListenersAt == Structure.Version) return c.Listeners;
+        if (_listenersAt != Structure.Version)
+        {
+            Array.Clear(_listeners);
+            _listenersAt = Structure.Version;
+        }
+        if ((ulong)seq < (ulong)_listeners.Length && _listeners[seq] != 0) return (Listener)(_listeners[seq] & ~Known);
+        var l = ListeningNow(c);
+        if ((ulong)seq >= (ulong)_listeners.Length) Array.Resize(ref _listeners, (int)Math.Max(seq + 1, _listeners.Length * 2L));
+        _listeners[seq] = (byte)(Known | (byte)l);
+        return l;
+    }
+
+    static Listener ListeningNow(Collider c)
+    {
         Listener l = 0;
         var o = c.Object;
         if (!o.IsDestroyed && o.ActiveInHierarchy)
@@ -872,21 +903,19 @@ public sealed class PhysicsWorld : WorldSystem
                 if (comp is ICollisionEnterHandler) l |= Listener.CollisionEnter;
                 if (comp is ICollisionStayHandler) l |= Listener.CollisionStay;
             }
-        c.Listeners = l;
-        c.ListenersAt = Structure.Version;
         return l;
     }
 
-    static bool Either(Pair p, Listener kind) => (Listening(p.A) & kind) != 0 || (Listening(p.B) & kind) != 0;
+    bool Either(Pair p, Listener kind) => (Listening(p.A, p.SeqA) & kind) != 0 || (Listening(p.B, p.SeqB) & kind) != 0;
 
-    static void Both<T>(Pair p, Listener kind, Action<T, Collider> call) where T : class
+    void Both<T>(Pair p, Listener kind, Action<T, Collider> call) where T : class
     {
         Deliver(p.A, p.B, kind, call);
         Deliver(p.B, p.A, kind, call);
     }
 
     /// <summary>The touch seen from one side; made only when that side has someone to tell.</summary>
-    static void DeliverTouch<T>(Collider self, Touch t, bool fromA, Listener kind, Action<T, Collision> call) where T : class
+    void DeliverTouch<T>(Collider self, Touch t, bool fromA, Listener kind, Action<T, Collision> call) where T : class
     {
         if ((Listening(self) & kind) == 0) return;
         var p = t.Pair;
@@ -897,7 +926,7 @@ public sealed class PhysicsWorld : WorldSystem
     }
 
     /// <summary>Calls every behaviour of type T on the collider's object, switched off or not, if the object is active.</summary>
-    static void Deliver<T, TArg>(Collider self, TArg arg, Listener kind, Action<T, TArg> call) where T : class
+    void Deliver<T, TArg>(Collider self, TArg arg, Listener kind, Action<T, TArg> call) where T : class
     {
         // Most objects in a pair have no one to tell (an earlier handler may have changed that: the
         // kept answer is worked out again after any change of shape).
