@@ -12,7 +12,7 @@ public static class ColliderScale
 {
     public static int Run(string[] args)
     {
-        int rounds = Option(args, "--rounds", 10), small = Option(args, "--small", 200), large = Option(args, "--large", 3200);
+        int rounds = Option(args, "--rounds", 20), small = Option(args, "--small", 200), large = Option(args, "--large", 3200);
         // About the same time for each size: the large world's frames cost about as many times more.
         int frames = Option(args, "--frames", 400);
         bool verbose = args.Contains("--verbose");
@@ -25,16 +25,18 @@ public static class ColliderScale
             var largeTimes = new List<double>();
             for (int r = 0; r < rounds; r++)
             {
-                double s = Median(small, layout, frames * large / small);
-                double l = Median(large, layout, frames);
+                // Every other round the large world first, so that a drift of the load favours neither.
+                double s, l;
+                if (r % 2 == 0) { s = Median(small, layout, frames * large / small); l = Median(large, layout, frames); }
+                else { l = Median(large, layout, frames); s = Median(small, layout, frames * large / small); }
                 smallTimes.Add(s);
                 largeTimes.Add(l);
                 ratios.Add(l / s);
                 if (verbose) Console.WriteLine($"  {layout} round {r + 1}: {s:0.0} and {l:0.0} us, {l / s:0.0} times");
             }
             ratios.Sort();
-            Console.WriteLine($"{layout}: {large} against {small}, {rounds} rounds: ratio median {ratios[ratios.Count / 2]:0.0} (from {ratios[0]:0.0} to {ratios[^1]:0.0}); "
-                + $"{small} colliders {Mid(smallTimes):0.0} us, {large} colliders {Mid(largeTimes):0.0} us a frame (medians)");
+            Console.WriteLine($"{layout}: {large} against {small}, {rounds} rounds: ratio median {At(ratios, 0.5):0.0}, middle half {At(ratios, 0.25):0.0} to {At(ratios, 0.75):0.0}, all {ratios[0]:0.0} to {ratios[^1]:0.0}; "
+                + $"{small} colliders {At(smallTimes.Order().ToList(), 0.5):0.0} us, {large} colliders {At(largeTimes.Order().ToList(), 0.5):0.0} us a frame (medians)");
         }
         return 0;
     }
@@ -58,11 +60,8 @@ public static class ColliderScale
         return times[frames / 2];
     }
 
-    static double Mid(List<double> values)
-    {
-        var sorted = values.OrderBy(v => v).ToList();
-        return sorted[sorted.Count / 2];
-    }
+    /// <summary>The value at a fraction of the way through sorted values.</summary>
+    static double At(List<double> sorted, double fraction) => sorted[(int)Math.Round(fraction * (sorted.Count - 1))];
 
     static int Option(string[] args, string name, int fallback)
     {

@@ -263,7 +263,9 @@ public sealed class PhysicsWorld : WorldSystem
             _moved.Clear();
             foreach (var o in _owners)
             {
-                o.Object.Transform.MoveList = _moved;
+                var t = o.Object.Transform;
+                t.MoveList = _moved;
+                KeepMoveParts(t);
                 Place(o, teleport: false);
             }
         }
@@ -294,18 +296,49 @@ public sealed class PhysicsWorld : WorldSystem
         if (hadDynamic != _dynamicBodies > 0) _syncAll = true;
     }
 
+    /// <summary>An object's bodies' owners and its colliders, in component order, as they were when the owners were last matched.</summary>
+    sealed class MoveParts
+    {
+        public long Version = -1;
+        public readonly List<Owner> Bodies = new();
+        public readonly List<Collider> Colliders = new();
+    }
+
+    void KeepMoveParts(Transform t)
+    {
+        if (t.MoveParts is not MoveParts parts) t.MoveParts = parts = new MoveParts();
+        if (parts.Version == _ownersVersion) return;
+        parts.Version = _ownersVersion;
+        parts.Bodies.Clear();
+        parts.Colliders.Clear();
+        foreach (var c in t.Object.ComponentList)
+        {
+            if (c is Body { Owner: { } bo }) parts.Bodies.Add(bo);
+            else if (c is Collider col) parts.Colliders.Add(col);
+        }
+    }
+
     void PlaceOwnersOf(Transform t, int step)
     {
         if (t.IsDestroyed) return;
+        // What is on the object changes only with the hierarchy's shape, when the owners are matched again.
+        if (t.MoveParts is MoveParts { } parts && parts.Version == _ownersVersion)
+        {
+            foreach (var body in parts.Bodies) if (!body.Removed) Place(body, teleport: false);
+            foreach (var col in parts.Colliders) PlaceCollider(col, step);
+            return;
+        }
         foreach (var c in t.Object.ComponentList)
         {
             if (c is Body { Owner: { Removed: false } bo }) Place(bo, teleport: false);
-            else if (c is Collider col)
-            {
-                if (col.MovedAt != step) { col.MovedAt = step; _toSync.Add(col); }
-                if (col.State?.Owner is { Removed: false } so && so.Solo == col) Place(so, teleport: false);
-            }
+            else if (c is Collider col) PlaceCollider(col, step);
         }
+    }
+
+    void PlaceCollider(Collider col, int step)
+    {
+        if (col.MovedAt != step) { col.MovedAt = step; _toSync.Add(col); }
+        if (col.State?.Owner is { Removed: false } so && so.Solo == col) Place(so, teleport: false);
     }
 
     long _ownersVersion;
