@@ -654,11 +654,15 @@ public sealed class PhysicsWorld : WorldSystem
         var order = _sortOrder.AsSpan(0, n);
         var keys2 = _sortKeys2.AsSpan(0, n);
         var order2 = _sortOrder2.AsSpan(0, n);
+        bool inOrder = true;
         for (int i = 0; i < n; i++)
         {
             keys[i] = (ulong)items[i].SeqA << bits | (ulong)items[i].SeqB;
             order[i] = i;
+            inOrder &= i == 0 || keys[i - 1] <= keys[i];
         }
+        // Pairs kept from the last step come in order: often nothing new breaks it.
+        if (inOrder) return;
         var counts = _digitCounts;
         for (int shift = 0; shift < 2 * bits; shift += 8)
         {
