@@ -12,8 +12,9 @@ public interface IBuiltAhead
     IEnumerable<(Sprite Sprite, int Width, int Height)> RastersAhead() => [];
 
     /// <summary>
-    /// Makes the objects that the component's wake would copy into its own subtree (with
-    /// <see cref="World.InstantiateDetached"/>), asleep until the scene wakes; the wake takes them.
+    /// Makes what the component's wake or start would make from its data: copies into its own subtree
+    /// (with <see cref="World.InstantiateDetached"/>), asleep until the scene wakes, which the wake
+    /// takes; or the texts and tables that code keeps once made.
     /// </summary>
     void MakeAhead() { }
 }

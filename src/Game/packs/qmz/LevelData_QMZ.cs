@@ -48,8 +48,13 @@ public sealed class LevelData_QMZ : Behaviour, IBuiltAhead
         }
     }
 
-    /// <summary>The steps' hint entries, while a loading screen shows.</summary>
-    public void MakeAhead() => Holder().MakeHintsAhead(steps);
+    /// <summary>The steps' hint entries, and the countdown's texts, while a loading screen shows.</summary>
+    public void MakeAhead()
+    {
+        Holder().MakeHintsAhead(steps);
+        // The texts from the length down are made once a process, at the first one shown.
+        _ = CountdownTimer_QMZ.Format(length);
+    }
 
     LevelHolder_QMZ Holder() => GetComponentInChildren<LevelHolder_QMZ>(true)
         ?? throw new InvalidOperationException($"{Where} is not on a QMZ_Level frame: it has no LevelHolder_QMZ");
