@@ -106,11 +106,21 @@ public sealed class SceneManager
     // The scene loaded last, if built ahead: the masks and brushes made for it are let go of at the next load, taken or not.
     Ahead? _loadedAhead;
 
-    // The masks and brushes that the built components will make, one at a time, on loading-screen frames of their own.
+    // The copies that the built components' wakes would make, all on the first loading-screen frame;
+    // then the masks and brushes that they will make, one at a time, on frames of their own.
     static IEnumerator<bool> MakeRasters(Ahead a)
     {
         var components = new List<IBuiltAhead>();
         foreach (var root in a.Roots) components.AddRange(root.GetComponentsInChildren<IBuiltAhead>(includeInactive: true));
+        foreach (var c in components)
+        {
+            try { c.MakeAhead(); }
+            catch (Exception)
+            {
+                // Its wake makes what is missing itself, as without a loading screen, and reports the fault.
+            }
+        }
+        yield return true;
         foreach (var c in components)
         {
             foreach (var (sprite, w, h, cutOff) in c.MasksAhead())
