@@ -40,6 +40,9 @@ public sealed class World
         Platform.Reset();
         _current.System<PlatformFrame>();
         _current.System<PreferenceFlush>();
+        // Made with the world rather than by a scene's first tween or sound, which would make them in a frame.
+        _current.System<TweenSystem>();
+        _current.System<AudioSystem>();
         return _current;
     }
 
