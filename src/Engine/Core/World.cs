@@ -245,6 +245,20 @@ public sealed class World
         return copy;
     }
 
+    /// <summary>
+    /// Copies an object under a parent that is in no scene yet (a scene being built ahead): the copy
+    /// joins that tree asleep and wakes with it.
+    /// </summary>
+    public static SceneObject InstantiateDetached(SceneObject original, Transform parent)
+    {
+        if (parent.Object.SceneRef is not null)
+            throw new InvalidOperationException($"'{parent.Object.Path}' is in a scene already: copies under it are made with Instantiate");
+        var copy = ObjectCloner.Clone(original);
+        copy.Transform.ParentRef = parent;
+        parent.ChildList.Add(copy.Transform);
+        return copy;
+    }
+
     /// <summary>Copies a component's object and returns the matching component of the copy.</summary>
     public static T Instantiate<T>(T original, Vector3? position = null, Transform? parent = null) where T : Component
     {
