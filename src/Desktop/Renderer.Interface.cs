@@ -180,11 +180,12 @@ public sealed partial class Renderer
         var key = (cov.Version, sprite, tint);
         if (comp.Drawn == key) return;
         comp.Drawn = key;
+        // Made before the composite's drawing begins: a shape sprite's texture is drawn into a texture too.
+        var tex = sprite is null ? null : TextureOf(sprite);
         // The picture, then multiplied by the coverage; both in the composite's own pixels.
         _gpu.BeginTextureMode(comp.Target);
         _gpu.ClearBackground(new RColor(0, 0, 0, 0));
         BeginPremultiplying();
-        var tex = sprite is null ? null : TextureOf(sprite);
         FanQuad(tex, new Vector2(0, 0), new Vector2(w, h), topDown: true, tint);
         _gpu.EndBlendMode();
         _gpu.SetBlendFactors(GlZero, GlSrcAlpha, GlFuncAdd);
