@@ -20,26 +20,37 @@ public sealed class Registry
     internal void Register(SceneObject o)
     {
         if (o.SceneRef is null) return;
-        Index(o, o.Tag);
+        Index(o);
     }
 
-    void Index(SceneObject o, string tag)
+    /// <summary>
+    /// Indexes an object built ahead, before it is in a scene, so that the switch to its scene has
+    /// nothing left to index; lookups pass it over until it is in one, as they pass inactive objects.
+    /// </summary>
+    internal void RegisterAhead(SceneObject o) => Index(o);
+
+    void Index(SceneObject o)
     {
+        if (o.IndexedTag == o.Tag) return;
+        Unregister(o);
+        var tag = o.Tag;
         if (!_byTag.TryGetValue(tag, out var list)) _byTag[tag] = list = new SortedList<long, SceneObject>();
         list[o.Id] = o;
+        o.IndexedTag = tag;
         _changes++;
     }
 
     internal void Unregister(SceneObject o)
     {
-        if (_byTag.TryGetValue(o.Tag, out var list) && list.Remove(o.Id)) _changes++;
+        if (o.IndexedTag is not { } tag) return;
+        o.IndexedTag = null;
+        if (_byTag.TryGetValue(tag, out var list) && list.Remove(o.Id)) _changes++;
     }
 
-    internal void Retag(SceneObject o, string oldTag)
+    internal void Retag(SceneObject o)
     {
-        if (o.SceneRef is null) return;
-        if (_byTag.TryGetValue(oldTag, out var list)) list.Remove(o.Id);
-        Index(o, o.Tag);
+        if (o.IndexedTag is null) return;
+        Index(o);
     }
 
     /// <summary>The first active object with the tag, in creation order.</summary>
