@@ -7,6 +7,7 @@ using Bench;
 // dotnet run -c Release --project bench -- allocations [SCENE...]  bytes a frame, still and dragging, in every scene
 // dotnet run -c Release --project bench -- firstvisit [--runs N] [SCENE...]  first visit of each scene, a fresh process each
 // dotnet run -c Release --project bench -- tour                the game's window through the QMZ pack (needs a display)
+// dotnet run -c Release --project bench -- colliderscale [--rounds N]  the collider scale frames, small and large in turn in one process
 return args.FirstOrDefault() switch
 {
     "looks" => Looks.Run(args[1..]),
@@ -14,6 +15,7 @@ return args.FirstOrDefault() switch
     "tour" => Tour.Run(args[1..]),
     "allocations" => Allocations.Run(args[1..]),
     "firstvisit" => FirstVisit.Run(args[1..]),
+    "colliderscale" => ColliderScale.Run(args[1..]),
     _ => RunBenchmarks(args),
 };
 

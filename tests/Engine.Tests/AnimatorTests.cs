@@ -14,6 +14,12 @@ public sealed class EventSink : Behaviour
     public void Tick() => Heard.Add($"{label}:Tick");
 }
 
+/// <summary>A receiver of another type, added to an object once its scene is built.</summary>
+public sealed class LateEventSink : Behaviour
+{
+    public void Opened() => EventSink.Heard.Add("late:Opened");
+}
+
 public class AnimatorTests
 {
     const float Dt = 0.05f;
@@ -38,6 +44,16 @@ public class AnimatorTests
         Assert.True(animator.IsFinished);
         h.Run(1f, Dt);
         Assert.Equal(2, EventSink.Heard.Count);
+    }
+
+    [Fact]
+    public void An_event_reaches_a_behaviour_added_to_the_animators_object_after_its_scene_was_built()
+    {
+        using var h = Boot();
+        h.Find("Door").AddComponent<LateEventSink>();
+        h.Get<Animator>("Door").Play("DoorOpen");
+        h.Run(1.1f, Dt);
+        Assert.Equal(new[] { "a:Opened", "b:Opened", "late:Opened" }, EventSink.Heard);
     }
 
     [Fact]

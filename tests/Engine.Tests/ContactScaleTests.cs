@@ -90,7 +90,7 @@ public class ContactScaleTests
             foreach (var (min, max) in queries)
             {
                 var found = new List<Collider>();
-                grid.Query(min, max, wanted: true, trigger: true, (c, _, _, _, _) => found.Add(c));
+                grid.Query(min, max, wanted: true, trigger: true, (Collider c, object? _, in TriggerGrid.Box _, bool _) => found.Add(c));
                 var expected = boxes.Where(b => max.X >= b.Min.X && b.Max.X >= min.X && max.Y >= b.Min.Y && b.Max.Y >= min.Y).Select(b => b.Collider).ToList();
                 Assert.True(expected.Count == found.Count && expected.All(found.Contains), $"{layout}: {found.Count} found of {expected.Count}");
             }
@@ -159,6 +159,56 @@ public class ContactScaleTests
                 }
             Assert.True(expected.SetEquals(inside), $"step {step}: missing {string.Join(",", expected.Except(inside))}; extra {string.Join(",", inside.Except(expected))}");
         }
+    }
+
+    [Fact]
+    public void Many_pairs_at_once_report_in_the_order_their_colliders_were_switched_on()
+    {
+        using var h = Stage();
+        var canvas = Canvas(h);
+        // Triggers and solid bodies mixed, all over one spot: every trigger meets every body, well
+        // over a hundred pairs in one step.
+        var rng = new Random(5);
+        var items = new List<(SceneObject Item, bool Trigger)>();
+        for (int i = 0; i < 24; i++)
+        {
+            bool trigger = rng.Next(2) == 0;
+            var item = Item($"{(trigger ? "T" : "B")}{i}", canvas, new Vector2(rng.Next(-20, 20), rng.Next(-20, 20)), new Vector2(100, 100));
+            if (!trigger) item.AddComponent<Body>().kind = BodyKind.Kinematic;
+            item.AddComponent<BoxCollider>().isTrigger = trigger;
+            item.AddComponent<ContactLog>().logStay = true;
+            items.Add((item, trigger));
+        }
+        // Switched off and on again, in another order: they keep their place in the order, though not
+        // in the world's list of colliders, so the pairs are found out of order.
+        for (int i = items.Count - 1; i >= 0; i -= 2)
+        {
+            var c = items[i].Item.GetComponent<BoxCollider>()!;
+            c.enabled = false;
+            c.enabled = true;
+        }
+        var pairs = new List<(string, string)>();
+        for (int i = 0; i < items.Count; i++)
+            for (int j = i + 1; j < items.Count; j++)
+                if (items[i].Trigger != items[j].Trigger) pairs.Add((items[i].Item.Name, items[j].Item.Name));
+        Assert.True(pairs.Count > 100);
+        List<string> Expected(string what) => pairs.SelectMany(p => new[] { $"{p.Item1}:{what}({p.Item2})", $"{p.Item2}:{what}({p.Item1})" }).ToList();
+
+        J.Clear();
+        h.Step();
+        Assert.Equal(Expected("Enter"), J);
+        J.Clear();
+        h.Step();
+        Assert.Equal(Expected("Stay"), J);
+        // Moving every one of them, a little: the pairs are all found afresh, and still go on.
+        foreach (var (item, _) in items) item.Rect!.AnchoredPosition += new Vector2(3, -2);
+        J.Clear();
+        h.Step();
+        Assert.Equal(Expected("Stay"), J);
+        foreach (var (item, trigger) in items) if (trigger) item.Rect!.AnchoredPosition += new Vector2(2000, 0);
+        J.Clear();
+        h.Step();
+        Assert.Equal(Expected("Exit"), J);
     }
 
     [Fact]

@@ -39,6 +39,27 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Objects_switched_on_by_a_start_start_in_the_same_frame_before_any_update_and_each_once()
+    {
+        using var h = Fixture.Harness();
+        h.Load("Lifecycle").Step();
+        J.Clear();
+        // The first opener switches B (with C) on, then switches off the second one, which is queued to start.
+        var first = new SceneObject("First").AddComponent<Opener>();
+        var second = new SceneObject("Second").AddComponent<Opener>();
+        first.open.Add(h.Find("B"));
+        first.close = second.Object;
+        second.open.Add(h.Find("D"));
+        h.Step();
+        Assert.Equal(new[] { "First:Start", "B:Start", "C:Start" }, J.Where(x => x.EndsWith("Start")));
+        Assert.True(J.IndexOf("C:Start") < J.IndexOf("A:Update"));
+        J.Clear();
+        second.Object.SetActive(true);
+        h.Step(2);
+        Assert.Equal(new[] { "Second:Start" }, J.Where(x => x.EndsWith("Start")));
+    }
+
+    [Fact]
     public void A_component_enabled_for_the_first_time_starts_once_and_disabled_gets_no_update()
     {
         using var h = Fixture.Harness();

@@ -141,6 +141,30 @@ public class StartupCostTests
         Assert.Empty(h.Errors);
     }
 
+    [Fact]
+    public void A_copy_made_in_a_scene_built_ahead_sleeps_until_the_scene_wakes_and_a_parent_in_a_scene_is_refused()
+    {
+        using var h = Fixture.Harness();
+        h.Load("First").Step();
+        GetReady(h, "Second", Ahead.Whole);
+        var built = h.World.Scenes.AheadState!.Value.Roots.Single();
+        Recorder.Journal.Clear();
+        var copy = World.InstantiateDetached(built, built.Transform);
+        copy.Name = "Copy";
+        Assert.Same(built.Transform, copy.Transform.Parent);
+        Assert.Null(copy.Scene);
+        Assert.Empty(Recorder.Journal);
+        Assert.Throws<InvalidOperationException>(() => World.InstantiateDetached(built, h.Find("Old").Transform));
+        Assert.Equal(0, h.Find("Old").Transform.ChildCount);
+
+        h.World.Scenes.Load("Second");
+        h.Step(2);
+        Assert.Same(copy, h.Find("New/Copy"));
+        Assert.Equal(new[] { "New:Awake", "New:OnEnable", "Copy:Awake", "Copy:OnEnable", "New:Start", "Copy:Start" },
+            Recorder.Journal.Where(x => x.StartsWith("New:", StringComparison.Ordinal) || x.StartsWith("Copy:", StringComparison.Ordinal)).Where(x => !x.EndsWith("Update", StringComparison.Ordinal)));
+        Assert.Empty(h.Errors);
+    }
+
     public static TheoryData<Ahead> BrokenHowFar => new() { Ahead.None, Ahead.Read, Ahead.Whole };
 
     [Theory]

@@ -38,6 +38,20 @@ public sealed class Holder : Behaviour
     public void Note(string s) => Notes.Add(s);
 }
 
+/// <summary>Switches its targets on as it starts, and the one to close off.</summary>
+public sealed class Opener : Behaviour
+{
+    public List<SceneObject> open = new();
+    public SceneObject? close;
+
+    protected internal override void Start()
+    {
+        Recorder.Journal.Add($"{Object.Name}:Start");
+        foreach (var o in open) o.SetActive(true);
+        close?.SetActive(false);
+    }
+}
+
 public sealed class Clicker : Behaviour
 {
     public SceneEvent onClick = new();

@@ -82,6 +82,8 @@ public sealed class Animator : Behaviour
         return null;
     }
 
+    protected internal override void OnLoaded() => World.Current.System<AnimatorSystem>().Prepare(this);
+
     protected internal override void Awake()
     {
         World.Current.System<AnimatorSystem>().Register(this);

@@ -62,16 +62,37 @@ public sealed class AnimatorSystem : WorldSystem
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i].AsBehaviour is not { } b || b.IsDestroyed) continue;
-            var type = b.GetType();
-            if (!_methods.TryGetValue((type, method), out var receiver))
-                _methods[(type, method)] = receiver = Receiver.Find(type, method);
-            if (receiver is null) continue;
+            if (ReceiverOf(b.GetType(), method) is not { } receiver) continue;
             calls++;
             try { receiver.Call(b); }
             catch (Exception e) { Log.Exception(e is TargetInvocationException { InnerException: { } inner } ? inner : e, $"{b.Where}.{method}"); }
         }
         list.Clear();
         return calls;
+    }
+
+    /// <summary>
+    /// Looks up, ahead of the frame that first sends them, the methods that the events of an animator's
+    /// clips would call on its object's behaviours: the lookup's reflection is garbage of many kilobytes.
+    /// </summary>
+    internal void Prepare(Animator animator)
+    {
+        foreach (var clip in animator.clips)
+        {
+            if (clip is null) continue;
+            foreach (var e in clip.Events)
+                foreach (var c in animator.Object.ComponentList)
+                    if (c.AsBehaviour is { } b)
+                        try { ReceiverOf(b.GetType(), e.Method); }
+                        catch (Exception) { /* left to the send, which reports it where the event fires */ }
+        }
+    }
+
+    Receiver? ReceiverOf(Type type, string method)
+    {
+        if (!_methods.TryGetValue((type, method), out var receiver))
+            _methods[(type, method)] = receiver = Receiver.Find(type, method);
+        return receiver;
     }
 
     /// <summary>

@@ -60,6 +60,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>Seconds into the clip started by <see cref="Play"/>.</summary>
     public float time => Main is { Ended: false } m ? (float)m.Position : 0f;
 
+    // The record's text is made as the scene is built, not by the frame of the first sound.
+    protected internal override void OnLoaded() => _ = WhereText;
+
     protected internal override void OnEnable()
     {
         if (playOnAwake && clip is not null) Play();

@@ -16,6 +16,9 @@ public sealed class Voice
 {
     internal Voice(long id, AudioClip clip, AudioSource source, bool oneShot, float scale) => Set(id, clip, source, oneShot, scale);
 
+    /// <summary>A spare voice, made ahead for a sound to come.</summary>
+    internal Voice() => Ended = true;
+
     internal void Set(long id, AudioClip clip, AudioSource source, bool oneShot, float scale)
     {
         Id = id; Clip = clip; Source = source; OneShot = oneShot; Scale = scale;
@@ -47,12 +50,21 @@ public sealed class Voice
 public sealed class AudioSystem : WorldSystem
 {
     const int HistoryLimit = 20000;
+    // Room in the history for a scene's sounds, made when the world starts and after each unload, so
+    // that recording a sound makes no garbage in a frame.
+    const int HistoryRoom = 256;
+    const int VoicesAhead = 16;
 
-    readonly List<Voice> _voices = new();
+    readonly List<Voice> _voices = new(VoicesAhead);
     // Voices that have ended and left the list, for the next sounds: starting one makes no garbage.
-    readonly Stack<Voice> _spare = new();
-    readonly List<SoundEvent> _history = new();
+    readonly Stack<Voice> _spare = new(VoicesAhead);
+    readonly List<SoundEvent> _history = new(HistoryRoom);
     long _nextId = 1;
+
+    public AudioSystem()
+    {
+        for (int i = 0; i < VoicesAhead; i++) _spare.Push(new Voice());
+    }
 
     public override int Order => 300;
 
@@ -147,6 +159,9 @@ public sealed class AudioSystem : WorldSystem
         }
         source.Main = null;
     }
+
+    protected internal override void SceneUnloaded(Scene scene) =>
+        _history.EnsureCapacity(Math.Min(_history.Count + HistoryRoom, HistoryLimit));
 
     protected internal override void Shutdown()
     {

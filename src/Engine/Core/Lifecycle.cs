@@ -16,6 +16,8 @@ public sealed class Lifecycle
     readonly List<Behaviour?> _updaters = new();
     readonly List<Behaviour?> _lateUpdaters = new();
     readonly List<Behaviour> _startQueue = new();
+    readonly List<Behaviour> _startBatch = new();
+    bool _startsRunning;
     int _deadSlots;
 
     static readonly Dictionary<Type, (bool Update, bool Late)> Overrides = new();
@@ -216,17 +218,33 @@ public sealed class Lifecycle
 
     internal void RunStarts()
     {
-        while (_startQueue.Count > 0)
+        // Starts may queue more starts: each round takes what is queued into a kept list, so that a
+        // panel switched on makes no garbage for its starts.
+        // (A frame stepped from inside a start takes a list of its own.)
+        var batch = _startsRunning ? new List<Behaviour>() : _startBatch;
+        bool outer = !_startsRunning;
+        _startsRunning = true;
+        try
         {
-            var batch = _startQueue.ToArray();
-            _startQueue.Clear();
-            foreach (var b in batch)
+            while (_startQueue.Count > 0)
             {
-                b.StartQueued = false;
-                if (b.IsDestroyed || b.Started || !b.isActiveAndEnabled) continue;
-                b.Started = true;
-                Call(b, Hook.Start);
+                batch.AddRange(_startQueue);
+                _startQueue.Clear();
+                for (int i = 0; i < batch.Count; i++)
+                {
+                    var b = batch[i];
+                    b.StartQueued = false;
+                    if (b.IsDestroyed || b.Started || !b.isActiveAndEnabled) continue;
+                    b.Started = true;
+                    Call(b, Hook.Start);
+                }
+                batch.Clear();
             }
+        }
+        finally
+        {
+            batch.Clear();
+            if (outer) _startsRunning = false;
         }
     }
 

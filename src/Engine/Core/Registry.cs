@@ -53,6 +53,17 @@ public sealed class Registry
         Index(o);
     }
 
+    /// <summary>How many objects the open scenes hold, active or not.</summary>
+    internal int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var list in _byTag.Values) n += list.Count;
+            return n;
+        }
+    }
+
     /// <summary>The first active object with the tag, in creation order.</summary>
     public SceneObject? FindWithTag(string tag)
     {

@@ -31,6 +31,9 @@ public class Transform : Component
     /// <summary>Where this transform notes that it moved, for physics to look at only what moved.</summary>
     internal List<Transform>? MoveList;
 
+    /// <summary>What physics looks at on this object when it moves, kept by physics so a move reads no component list.</summary>
+    internal object? MoveParts;
+
     /// <summary>Where every transform notes that it moved, up to <see cref="WatchLimit"/>, for the pointer to look again only at what moved.</summary>
     internal static List<Transform>? Watch;
     internal static int WatchLimit;

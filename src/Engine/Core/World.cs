@@ -40,6 +40,9 @@ public sealed class World
         Platform.Reset();
         _current.System<PlatformFrame>();
         _current.System<PreferenceFlush>();
+        // Made with the world rather than by a scene's first tween or sound, which would make them in a frame.
+        _current.System<TweenSystem>();
+        _current.System<AudioSystem>();
         return _current;
     }
 
@@ -239,6 +242,20 @@ public sealed class World
     {
         var copy = ObjectCloner.Clone(original);
         Current.Place(copy, parent, position, rotation);
+        return copy;
+    }
+
+    /// <summary>
+    /// Copies an object under a parent that is in no scene yet (a scene being built ahead): the copy
+    /// joins that tree asleep and wakes with it.
+    /// </summary>
+    public static SceneObject InstantiateDetached(SceneObject original, Transform parent)
+    {
+        if (parent.Object.SceneRef is not null)
+            throw new InvalidOperationException($"'{parent.Object.Path}' is in a scene already: copies under it are made with Instantiate");
+        var copy = ObjectCloner.Clone(original);
+        copy.Transform.ParentRef = parent;
+        parent.ChildList.Add(copy.Transform);
         return copy;
     }
 

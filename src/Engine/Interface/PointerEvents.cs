@@ -88,6 +88,9 @@ public sealed class PointerEvents : WorldSystem
             _castGraphics.Clear();
             _castColliders.Clear();
             _castCameras.Clear();
+            // Room for the objects that may yet be switched on, as the walk has.
+            _castGraphics.EnsureCapacity(DrawOrder.Room);
+            _castColliders.EnsureCapacity(DrawOrder.Room);
             _castReusable = true;
             RaycastInto(screen, _frameHits, record: true);
             _castAt = screen;
@@ -98,6 +101,7 @@ public sealed class PointerEvents : WorldSystem
         _movedSinceCast.Clear();
         Transform.WatchOverflowed = false;
         Transform.WatchLimit = Math.Max(64, entries.Count / 4);
+        _movedSinceCast.EnsureCapacity(Math.Max(64, DrawOrder.Room / 4));
         Transform.Watch = _movedSinceCast;
         _castMoves = Transform.Changes;
         return _frameHits.Count > 0 ? _frameHits[0] : null;

@@ -57,8 +57,7 @@ public sealed class PhysicsWorld : WorldSystem
         public bool PairTrigger;
         public int IndexShape = -1;
         public bool IndexTrigger;
-        // The step at which it last changed; whether its area has left the index since it was built.
-        public int ChangedAt = -1;
+        // Whether its area has left the index since it was built.
         public bool OffIndex;
         // Its box in the index, while it has one.
         public int IndexBox = -1;
@@ -67,7 +66,8 @@ public sealed class PhysicsWorld : WorldSystem
     /// <summary>Two colliders, the one switched on first as A; their switch-on numbers are kept beside them, so ordering pairs reads no collider.</summary>
     readonly record struct Pair(Collider A, Collider B, long SeqA, long SeqB)
     {
-        public static Pair Of(Collider x, Collider y) => x.Seq < y.Seq ? new Pair(x, y, x.Seq, y.Seq) : new Pair(y, x, y.Seq, x.Seq);
+        public static Pair Of(Collider x, Collider y) => Of(x, x.Seq, y, y.Seq);
+        public static Pair Of(Collider x, long xs, Collider y, long ys) => xs < ys ? new Pair(x, y, xs, ys) : new Pair(y, x, ys, xs);
     }
 
     /// <summary>Pairs in the order reports go out: by the first collider's switch-on order, then the second's.</summary>
@@ -111,6 +111,7 @@ public sealed class PhysicsWorld : WorldSystem
     readonly Action<Collider, Collider> _considerChanged;
     readonly TriggerGrid.Hit _considerIndexed;
     Collider? _querying;
+    WorldShape? _queryShape;
     bool _pairsStale = true;
     int _pairStep;
     // Transforms of bodies and colliders that moved since the last step (a transform adds itself).
@@ -262,7 +263,9 @@ public sealed class PhysicsWorld : WorldSystem
             _moved.Clear();
             foreach (var o in _owners)
             {
-                o.Object.Transform.MoveList = _moved;
+                var t = o.Object.Transform;
+                t.MoveList = _moved;
+                KeepMoveParts(t);
                 Place(o, teleport: false);
             }
         }
@@ -293,18 +296,49 @@ public sealed class PhysicsWorld : WorldSystem
         if (hadDynamic != _dynamicBodies > 0) _syncAll = true;
     }
 
+    /// <summary>An object's bodies' owners and its colliders, in component order, as they were when the owners were last matched.</summary>
+    sealed class MoveParts
+    {
+        public long Version = -1;
+        public readonly List<Owner> Bodies = new();
+        public readonly List<Collider> Colliders = new();
+    }
+
+    void KeepMoveParts(Transform t)
+    {
+        if (t.MoveParts is not MoveParts parts) t.MoveParts = parts = new MoveParts();
+        if (parts.Version == _ownersVersion) return;
+        parts.Version = _ownersVersion;
+        parts.Bodies.Clear();
+        parts.Colliders.Clear();
+        foreach (var c in t.Object.ComponentList)
+        {
+            if (c is Body { Owner: { } bo }) parts.Bodies.Add(bo);
+            else if (c is Collider col) parts.Colliders.Add(col);
+        }
+    }
+
     void PlaceOwnersOf(Transform t, int step)
     {
         if (t.IsDestroyed) return;
+        // What is on the object changes only with the hierarchy's shape, when the owners are matched again.
+        if (t.MoveParts is MoveParts { } parts && parts.Version == _ownersVersion)
+        {
+            foreach (var body in parts.Bodies) if (!body.Removed) Place(body, teleport: false);
+            foreach (var col in parts.Colliders) PlaceCollider(col, step);
+            return;
+        }
         foreach (var c in t.Object.ComponentList)
         {
             if (c is Body { Owner: { Removed: false } bo }) Place(bo, teleport: false);
-            else if (c is Collider col)
-            {
-                if (col.MovedAt != step) { col.MovedAt = step; _toSync.Add(col); }
-                if (col.State?.Owner is { Removed: false } so && so.Solo == col) Place(so, teleport: false);
-            }
+            else if (c is Collider col) PlaceCollider(col, step);
         }
+    }
+
+    void PlaceCollider(Collider col, int step)
+    {
+        if (col.MovedAt != step) { col.MovedAt = step; _toSync.Add(col); }
+        if (col.State?.Owner is { Removed: false } so && so.Solo == col) Place(so, teleport: false);
     }
 
     long _ownersVersion;
@@ -556,6 +590,8 @@ public sealed class PhysicsWorld : WorldSystem
     void WriteBack()
     {
         _movedOwners.Clear();
+        // Only a body that moves by itself is moved back to its object.
+        if (_dynamicBodies == 0) return;
         foreach (var b in _bodies)
         {
             if (b.Owner is not { } o || o.Native.BodyType != ABodyType.Dynamic) continue;
@@ -581,9 +617,72 @@ public sealed class PhysicsWorld : WorldSystem
         var found = _foundTriggers;
         found.Clear();
         if (_pairsStale || !FindChangedPairs()) FindAllPairs();
-        found.Sort(BySeq.Order);
+        SortPairs(found);
         _lastFound.Clear();
         _lastFound.AddRange(found);
+    }
+
+    // The sort's buffers: each pair's key and place, and the same sorted by one more digit.
+    ulong[] _sortKeys = new ulong[64], _sortKeys2 = new ulong[64];
+    int[] _sortOrder = new int[64], _sortOrder2 = new int[64];
+    Pair[] _sorted = new Pair[64];
+    readonly int[] _digitCounts = new int[256];
+
+    /// <summary>
+    /// Puts pairs in report order: each pair's two switch-on numbers make one key, and the keys are
+    /// sorted a byte at a time (as many bytes as the largest number needs), so the work grows with
+    /// the number of pairs; the pairs are then laid out once in that order. A comparison sort costs
+    /// more per pair the more pairs there are.
+    /// </summary>
+    void SortPairs(List<Pair> pairs)
+    {
+        var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pairs);
+        int n = items.Length;
+        if (n < 2) return;
+        long most = 0;
+        foreach (var p in items) most = Math.Max(most, Math.Max(p.SeqA, p.SeqB));
+        int bits = 64 - System.Numerics.BitOperations.LeadingZeroCount((ulong)most);
+        // Few pairs sort faster by comparison; numbers too large for one key (never in a real run) too.
+        if (n < 64 || 2 * bits > 64) { pairs.Sort(BySeq.Order); return; }
+        if (_sortKeys.Length < n)
+        {
+            _sortKeys = new ulong[n * 2]; _sortKeys2 = new ulong[n * 2];
+            _sortOrder = new int[n * 2]; _sortOrder2 = new int[n * 2];
+            _sorted = new Pair[n * 2];
+        }
+        var keys = _sortKeys.AsSpan(0, n);
+        var order = _sortOrder.AsSpan(0, n);
+        var keys2 = _sortKeys2.AsSpan(0, n);
+        var order2 = _sortOrder2.AsSpan(0, n);
+        bool inOrder = true;
+        for (int i = 0; i < n; i++)
+        {
+            keys[i] = (ulong)items[i].SeqA << bits | (ulong)items[i].SeqB;
+            order[i] = i;
+            inOrder &= i == 0 || keys[i - 1] <= keys[i];
+        }
+        // Pairs kept from the last step come in order: often nothing new breaks it.
+        if (inOrder) return;
+        var counts = _digitCounts;
+        for (int shift = 0; shift < 2 * bits; shift += 8)
+        {
+            // One stable pass on a byte of the key, from the lowest.
+            Array.Clear(counts);
+            for (int i = 0; i < n; i++) counts[(int)(keys[i] >> shift) & 255]++;
+            for (int d = 0, at = 0; d < 256; d++) { int c = counts[d]; counts[d] = at; at += c; }
+            for (int i = 0; i < n; i++)
+            {
+                int to = counts[(int)(keys[i] >> shift) & 255]++;
+                keys2[to] = keys[i];
+                order2[to] = order[i];
+            }
+            var k = keys; keys = keys2; keys2 = k;
+            var o = order; order = order2; order2 = o;
+        }
+        var sorted = _sorted.AsSpan(0, n);
+        for (int i = 0; i < n; i++) sorted[i] = items[order[i]];
+        sorted.CopyTo(items);
+        sorted.Clear();
     }
 
     void FindAllPairs()
@@ -599,7 +698,7 @@ public sealed class PhysicsWorld : WorldSystem
             s.IndexBox = -1;
             s.PairShape = s.IndexShape = c.ShapeVersion;
             s.PairTrigger = s.IndexTrigger = c.isTrigger;
-            if (!shape.Empty) s.IndexBox = _index.Add(c, shape.Min, shape.Max, wanted: s.HasBody, trigger: c.isTrigger, owner: s.Owner);
+            if (!shape.Empty) s.IndexBox = _index.Add(c, shape.Min, shape.Max, wanted: s.HasBody, trigger: c.isTrigger, owner: s.Owner, seq: c.Seq, exact: shape.IsBox);
         }
         _index.Pairs(_consider);
         _pairsStale = false;
@@ -624,7 +723,7 @@ public sealed class PhysicsWorld : WorldSystem
             if (!shape.Empty) _aside.Add(c, shape.Min, shape.Max, wanted: c.State!.HasBody, trigger: c.isTrigger);
         }
         foreach (var p in _lastFound)
-            if (p.A.State!.ChangedAt != _pairStep && p.B.State!.ChangedAt != _pairStep) _foundTriggers.Add(p);
+            if (!ChangedNow(p.SeqA) && !ChangedNow(p.SeqB)) _foundTriggers.Add(p);
         if (_changed.Count == 0) return true;
         _aside.Pairs(_considerChanged);
         foreach (var c in _changed)
@@ -632,10 +731,25 @@ public sealed class PhysicsWorld : WorldSystem
             var shape = c.Shape;
             if (shape.Empty) continue;
             _querying = c;
+            _queryShape = shape;
             _index.Query(shape.Min, shape.Max, c.State!.HasBody, c.isTrigger, _considerIndexed);
         }
         _querying = null;
+        _queryShape = null;
         return true;
+    }
+
+    // The step at which each collider's area or trigger flag last changed, by its switch-on number:
+    // the pairs kept from the last step are judged from their numbers, without reading their colliders.
+    int[] _changedAt = new int[64];
+
+    bool ChangedNow(long seq) => (ulong)seq < (ulong)_changedAt.Length && _changedAt[seq] == _pairStep;
+
+    void NoteChangedNow(long seq)
+    {
+        // Steps count from 1, so a new entry's 0 is no step.
+        if ((ulong)seq >= (ulong)_changedAt.Length) Array.Resize(ref _changedAt, (int)Math.Max(seq + 1, _changedAt.Length * 2L));
+        _changedAt[seq] = _pairStep;
     }
 
     /// <summary>Notes, once a step, a collider whose area or trigger flag changed since its pairs were last found, or whose area is no longer the index's.</summary>
@@ -647,7 +761,7 @@ public sealed class PhysicsWorld : WorldSystem
         {
             s.PairShape = version;
             s.PairTrigger = c.isTrigger;
-            if (s.ChangedAt != _pairStep) { s.ChangedAt = _pairStep; _changed.Add(c); }
+            if (!ChangedNow(c.Seq)) { NoteChangedNow(c.Seq); _changed.Add(c); }
         }
         if ((changed || s.IndexShape != version || s.IndexTrigger != c.isTrigger) && !s.OffIndex)
         {
@@ -660,7 +774,7 @@ public sealed class PhysicsWorld : WorldSystem
     /// <summary>A pair among the set-aside areas: only one with a changed collider can be new.</summary>
     void ConsiderChanged(Collider a, Collider b)
     {
-        if (a.State!.ChangedAt == _pairStep || b.State!.ChangedAt == _pairStep) Consider(a, b);
+        if (ChangedNow(a.Seq) || ChangedNow(b.Seq)) Consider(a, b);
     }
 
     /// <summary>
@@ -668,13 +782,15 @@ public sealed class PhysicsWorld : WorldSystem
     /// What pairing needs of the other comes from its box: an area still in the index has not
     /// changed since the index was built, and a change of body or owner rebuilds it.
     /// </summary>
-    void ConsiderIndexed(Collider other, object? owner, bool hasBody, bool trigger, bool off)
+    void ConsiderIndexed(Collider other, object? owner, in TriggerGrid.Box box, bool off)
     {
         var q = _querying!;
-        if (other == q || off || !(q.isTrigger || trigger)) return;
+        if (other == q || off || !(q.isTrigger || box.Trigger)) return;
         var sq = q.State!;
-        if (!(sq.HasBody || hasBody) || sq.Owner == owner || IsIgnored(q, other)) return;
-        if (WorldShape.Overlap(q.Shape, other.KeptShape)) _foundTriggers.Add(Pair.Of(q, other));
+        if (!(sq.HasBody || box.Wanted) || sq.Owner == owner || IsIgnored(q, other)) return;
+        // Two rectangles along the axes whose boxes meet overlap: the other's area is not read.
+        var shape = _queryShape!;
+        if (box.Exact && shape.IsBox || WorldShape.Overlap(shape, other.KeptShape)) _foundTriggers.Add(Pair.Of(q, q.Seq, other, box.Seq));
     }
 
     /// <summary>A pair whose boxes meet (from the grid, each once): kept when the trigger rules and the areas say so.</summary>
@@ -743,15 +859,16 @@ public sealed class PhysicsWorld : WorldSystem
         var now = _foundTriggers;
         Compare(before, now);
         foreach (var p in _exits)
-            Both<ITriggerExitHandler>(p, static (h, other) => h.OnTriggerExit(other));
+            if (Either(p, Listener.TriggerExit)) Both<ITriggerExitHandler>(p, Listener.TriggerExit, static (h, other) => h.OnTriggerExit(other));
         foreach (var p in _enters)
         {
             // An enter whose collider an earlier handler switched off never happened: it may enter again.
             if (!StillTriggerPair(p)) { now.Remove(p); continue; }
-            Both<ITriggerEnterHandler>(p, static (h, other) => h.OnTriggerEnter(other));
+            Both<ITriggerEnterHandler>(p, Listener.TriggerEnter, static (h, other) => h.OnTriggerEnter(other));
         }
+        // Most pairs that go on have no one to tell on either side: those are passed over unread.
         foreach (var p in _stays)
-            if (StillTriggerPair(p)) Both<ITriggerStayHandler>(p, static (h, other) => h.OnTriggerStay(other));
+            if (Either(p, Listener.TriggerStay) && StillTriggerPair(p)) Both<ITriggerStayHandler>(p, Listener.TriggerStay, static (h, other) => h.OnTriggerStay(other));
         _triggerPairs = now;
         _foundTriggers = before;
 
@@ -765,52 +882,92 @@ public sealed class PhysicsWorld : WorldSystem
             if (!StillTouchingPair(p)) { if (!was) touching.Remove(p); continue; }
             if (was)
             {
-                DeliverTouch<ICollisionStayHandler>(p.A, t, fromA: true, static (h, c) => h.OnCollisionStay(c));
-                DeliverTouch<ICollisionStayHandler>(p.B, t, fromA: false, static (h, c) => h.OnCollisionStay(c));
+                DeliverTouch<ICollisionStayHandler>(p.A, t, fromA: true, Listener.CollisionStay, static (h, c) => h.OnCollisionStay(c));
+                DeliverTouch<ICollisionStayHandler>(p.B, t, fromA: false, Listener.CollisionStay, static (h, c) => h.OnCollisionStay(c));
             }
             else
             {
-                DeliverTouch<ICollisionEnterHandler>(p.A, t, fromA: true, static (h, c) => h.OnCollisionEnter(c));
-                DeliverTouch<ICollisionEnterHandler>(p.B, t, fromA: false, static (h, c) => h.OnCollisionEnter(c));
+                DeliverTouch<ICollisionEnterHandler>(p.A, t, fromA: true, Listener.CollisionEnter, static (h, c) => h.OnCollisionEnter(c));
+                DeliverTouch<ICollisionEnterHandler>(p.B, t, fromA: false, Listener.CollisionEnter, static (h, c) => h.OnCollisionEnter(c));
             }
         }
         _touchingPairs = touching;
         _foundTouching = touchedBefore;
     }
 
-    static void Both<T>(Pair p, Action<T, Collider> call) where T : class
+    /// <summary>The contact callbacks, one bit each, in what a collider's object listens for.</summary>
+    [Flags]
+    internal enum Listener : byte
     {
-        Deliver(p.A, p.B, call);
-        Deliver(p.B, p.A, call);
+        TriggerEnter = 1, TriggerStay = 2, TriggerExit = 4, CollisionEnter = 8, CollisionStay = 16,
+    }
+
+    // What each collider's object takes, by switch-on number (0 while not worked out), while the
+    // hierarchy's shape stands still: every change of what it is read from (components, their
+    // teardown, activation) counts as one.
+    byte[] _listeners = new byte[64];
+    long _listenersAt = -1;
+    const byte Known = 0x80;
+
+    /// <summary>Which callbacks the collider's object would take now: none while it is inactive or destroyed.</summary>
+    Listener Listening(Collider c) => Listening(c, c.Seq);
+
+    Listener Listening(Collider c, long seq)
+    {
+        if (_listenersAt != Structure.Version)
+        {
+            Array.Clear(_listeners);
+            _listenersAt = Structure.Version;
+        }
+        if ((ulong)seq < (ulong)_listeners.Length && _listeners[seq] != 0) return (Listener)(_listeners[seq] & ~Known);
+        var l = ListeningNow(c);
+        if ((ulong)seq >= (ulong)_listeners.Length) Array.Resize(ref _listeners, (int)Math.Max(seq + 1, _listeners.Length * 2L));
+        _listeners[seq] = (byte)(Known | (byte)l);
+        return l;
+    }
+
+    static Listener ListeningNow(Collider c)
+    {
+        Listener l = 0;
+        var o = c.Object;
+        if (!o.IsDestroyed && o.ActiveInHierarchy)
+            foreach (var comp in o.ComponentList)
+            {
+                if (comp is not Behaviour { IsDestroyed: false }) continue;
+                if (comp is ITriggerEnterHandler) l |= Listener.TriggerEnter;
+                if (comp is ITriggerStayHandler) l |= Listener.TriggerStay;
+                if (comp is ITriggerExitHandler) l |= Listener.TriggerExit;
+                if (comp is ICollisionEnterHandler) l |= Listener.CollisionEnter;
+                if (comp is ICollisionStayHandler) l |= Listener.CollisionStay;
+            }
+        return l;
+    }
+
+    bool Either(Pair p, Listener kind) => (Listening(p.A, p.SeqA) & kind) != 0 || (Listening(p.B, p.SeqB) & kind) != 0;
+
+    void Both<T>(Pair p, Listener kind, Action<T, Collider> call) where T : class
+    {
+        Deliver(p.A, p.B, kind, call);
+        Deliver(p.B, p.A, kind, call);
     }
 
     /// <summary>The touch seen from one side; made only when that side has someone to tell.</summary>
-    static void DeliverTouch<T>(Collider self, Touch t, bool fromA, Action<T, Collision> call) where T : class
+    void DeliverTouch<T>(Collider self, Touch t, bool fromA, Listener kind, Action<T, Collision> call) where T : class
     {
-        if (!Listens<T>(self)) return;
+        if ((Listening(self) & kind) == 0) return;
         var p = t.Pair;
         var seen = fromA
             ? new Collision(p.A, p.B, t.Normal, t.Point, t.RelativeVelocity)
             : new Collision(p.B, p.A, -t.Normal, t.Point, -t.RelativeVelocity);
-        Deliver(self, seen, call);
-    }
-
-    static bool Listens<T>(Collider self) where T : class =>
-        !self.Object.IsDestroyed && self.Object.ActiveInHierarchy && Listens<T>(self.Object.ComponentList);
-
-    static bool Listens<T>(List<Component> components) where T : class
-    {
-        foreach (var c in components)
-            if (c is T && c is Behaviour { IsDestroyed: false }) return true;
-        return false;
+        Deliver(self, seen, kind, call);
     }
 
     /// <summary>Calls every behaviour of type T on the collider's object, switched off or not, if the object is active.</summary>
-    static void Deliver<T, TArg>(Collider self, TArg arg, Action<T, TArg> call) where T : class
+    void Deliver<T, TArg>(Collider self, TArg arg, Listener kind, Action<T, TArg> call) where T : class
     {
-        if (self.Object.IsDestroyed || !self.Object.ActiveInHierarchy) return;
-        // Most objects in a pair have no one to tell.
-        if (!Listens<T>(self.Object.ComponentList)) return;
+        // Most objects in a pair have no one to tell (an earlier handler may have changed that: the
+        // kept answer is worked out again after any change of shape).
+        if ((Listening(self) & kind) == 0) return;
         // A handler may add or remove components: the call goes to those there when delivery began.
         using var snapshot = new ComponentSnapshot(self.Object.ComponentList);
         var comps = snapshot.Items;

@@ -15,10 +15,12 @@ internal sealed class WorldShape
     public int Count;
     public Vector2 Min, Max;
     public bool Empty;
+    /// <summary>A rectangle along the axes: the area is its box exactly.</summary>
+    public bool IsBox;
 
     public void SetCircle(Vector2 centre, float radius)
     {
-        IsCircle = true; Centre = centre; Radius = radius; Count = 0;
+        IsCircle = true; IsBox = false; Centre = centre; Radius = radius; Count = 0;
         Empty = !(radius > 1e-7f) || !float.IsFinite(radius) || !float.IsFinite(centre.X) || !float.IsFinite(centre.Y);
         Min = centre - new Vector2(radius); Max = centre + new Vector2(radius);
     }
@@ -44,6 +46,10 @@ internal sealed class WorldShape
         Min = min; Max = max;
         Empty = Count < 3 || !finite || Math.Abs(area) < 1e-10;
         Centre = (min + max) / 2f;
+        var P = Points;
+        IsBox = Count == 4
+            && (P[0].Y == P[1].Y && P[1].X == P[2].X && P[2].Y == P[3].Y && P[3].X == P[0].X
+                || P[0].X == P[1].X && P[1].Y == P[2].Y && P[2].X == P[3].X && P[3].Y == P[0].Y);
     }
 
     public bool Contains(Vector2 p)
@@ -70,6 +76,8 @@ internal sealed class WorldShape
     {
         if (a.Empty || b.Empty) return false;
         if (a.Max.X < b.Min.X || b.Max.X < a.Min.X || a.Max.Y < b.Min.Y || b.Max.Y < a.Min.Y) return false;
+        // Two rectangles along the axes are their boxes, and the boxes meet.
+        if (a.IsBox && b.IsBox) return true;
         if (a.IsCircle && b.IsCircle)
         {
             float r = a.Radius + b.Radius;

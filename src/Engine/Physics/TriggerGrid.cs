@@ -13,20 +13,34 @@ namespace Engine;
 /// wanted and one as a trigger come out (a pair reports only when one side has a body and one is a
 /// trigger). The grid is kept until it is
 /// cleared, so it can also be asked which boxes meet a given one. Nothing is allocated once the
-/// buffers have grown.
+/// buffers have grown. The boxes hold no references (their colliders and owners are kept apart by
+/// number), so laying them out in buckets is a plain copy of memory.
 /// </summary>
 internal sealed class TriggerGrid
 {
     const int MaxCellsPerSide = 4;
 
-    struct Box
+    /// <summary>What a bucket holds of a box: where it lies, its number and what it may pair with (small, so a bucket is a short run of memory).</summary>
+    internal struct Reach
     {
-        public Collider Collider;
-        public object? Owner;
-        public int Id;
         public Vector2 Min, Max;
-        public int X0, Y0, X1, Y1;
-        public bool Large, Wanted, Trigger;
+        public int X0, Y0;
+        public int Id;
+        public bool Wanted, Trigger;
+    }
+
+    /// <summary>A box as the grid holds it; a query tells its caller what pairing needs of it.</summary>
+    internal struct Box
+    {
+        public Reach R;
+        public int X1, Y1;
+        /// <summary>The collider's switch-on number, as given.</summary>
+        public long Seq;
+        public bool Large;
+        /// <summary>Given as the area itself (a rectangle along the axes), not only around it.</summary>
+        public bool Exact;
+        public readonly bool Wanted => R.Wanted;
+        public readonly bool Trigger => R.Trigger;
     }
 
     readonly struct Slot
@@ -40,10 +54,12 @@ internal sealed class TriggerGrid
     struct Gathered
     {
         public long Cell;
-        public Box Box;
+        public Reach Box;
     }
 
     Box[] _boxes = new Box[64];
+    Collider[] _colliders = new Collider[64];
+    object?[] _owners = new object?[64];
     int _count;
     Slot[] _slots = new Slot[256];
     Gathered[] _gathered = new Gathered[256];
@@ -52,16 +68,28 @@ internal sealed class TriggerGrid
     readonly List<int> _large = new();
 
     /// <summary>What a query's caller learns of a box it meets, from the box alone: its collider's object is not read.</summary>
-    public delegate void Hit(Collider c, object? owner, bool wanted, bool trigger, bool off);
+    public delegate void Hit(Collider c, object? owner, in Box box, bool off);
 
-    public void Clear() { _count = 0; _large.Clear(); _buckets = 0; _cell = 0; }
+    public void Clear()
+    {
+        // The colliders and owners are let go, so a cleared grid keeps no object alive.
+        Array.Clear(_colliders, 0, _count);
+        Array.Clear(_owners, 0, _count);
+        _count = 0; _large.Clear(); _buckets = 0; _cell = 0;
+    }
 
     /// <summary>A box; a pair comes out only when one of its two is wanted and one is a trigger. Returns its number, for <see cref="SetOff"/>.</summary>
-    public int Add(Collider c, Vector2 min, Vector2 max, bool wanted = true, bool trigger = true, object? owner = null)
+    public int Add(Collider c, Vector2 min, Vector2 max, bool wanted = true, bool trigger = true, object? owner = null, long seq = 0, bool exact = false)
     {
-        if (_count == _boxes.Length) { Array.Resize(ref _boxes, _count * 2); Array.Resize(ref _off, _count * 2); }
+        if (_count == _boxes.Length)
+        {
+            Array.Resize(ref _boxes, _count * 2); Array.Resize(ref _off, _count * 2);
+            Array.Resize(ref _colliders, _count * 2); Array.Resize(ref _owners, _count * 2);
+        }
         _off[_count] = false;
-        _boxes[_count] = new Box { Collider = c, Owner = owner, Id = _count, Min = min, Max = max, Wanted = wanted, Trigger = trigger };
+        _colliders[_count] = c;
+        _owners[_count] = owner;
+        _boxes[_count] = new Box { R = new Reach { Id = _count, Min = min, Max = max, Wanted = wanted, Trigger = trigger }, Seq = seq, Exact = exact };
         return _count++;
     }
 
@@ -85,19 +113,19 @@ internal sealed class TriggerGrid
                     if (_gathered[j].Cell != here) continue;
                     ref var b = ref _gathered[j].Box;
                     if (!Could(a, b) || Key(Math.Max(a.X0, b.X0), Math.Max(a.Y0, b.Y0)) != here || !Meet(a, b)) continue;
-                    meet(a.Collider, b.Collider);
+                    meet(_colliders[a.Id], _colliders[b.Id]);
                 }
             }
         }
         // Large boxes against every other box; two large ones once, from the later one.
         foreach (int li in _large)
         {
-            ref var a = ref _boxes[li];
+            ref var a = ref _boxes[li].R;
             for (int j = 0; j < _count; j++)
             {
-                ref var b = ref _boxes[j];
-                if (j == li || (b.Large && j > li) || !Could(a, b) || !Meet(a, b)) continue;
-                meet(a.Collider, b.Collider);
+                ref var b = ref _boxes[j].R;
+                if (j == li || (_boxes[j].Large && j > li) || !Could(a, b) || !Meet(a, b)) continue;
+                meet(_colliders[li], _colliders[j]);
             }
         }
     }
@@ -109,22 +137,22 @@ internal sealed class TriggerGrid
     public void Query(Vector2 min, Vector2 max, bool wanted, bool trigger, Hit hit)
     {
         if (_count == 0) return;
-        var q = new Box { Min = min, Max = max, Wanted = wanted, Trigger = trigger };
+        var q = new Reach { Min = min, Max = max, Wanted = wanted, Trigger = trigger };
         if (_count < 2 || _cell <= 0)
         {
-            for (int j = 0; j < _count; j++) if (Could(q, _boxes[j]) && Meet(q, _boxes[j])) Tell(hit, _boxes[j]);
+            for (int j = 0; j < _count; j++) if (Could(q, _boxes[j].R) && Meet(q, _boxes[j].R)) Tell(hit, j);
             return;
         }
         q.X0 = CellOf(min.X, _cell); q.Y0 = CellOf(min.Y, _cell);
-        q.X1 = CellOf(max.X, _cell); q.Y1 = CellOf(max.Y, _cell);
-        if ((long)q.X1 - q.X0 >= MaxCellsPerSide || (long)q.Y1 - q.Y0 >= MaxCellsPerSide)
+        int qx1 = CellOf(max.X, _cell), qy1 = CellOf(max.Y, _cell);
+        if ((long)qx1 - q.X0 >= MaxCellsPerSide || (long)qy1 - q.Y0 >= MaxCellsPerSide)
         {
             // A box over many cells: cheaper to look at every box once.
-            for (int j = 0; j < _count; j++) if (Could(q, _boxes[j]) && Meet(q, _boxes[j])) Tell(hit, _boxes[j]);
+            for (int j = 0; j < _count; j++) if (Could(q, _boxes[j].R) && Meet(q, _boxes[j].R)) Tell(hit, j);
             return;
         }
-        for (int x = q.X0; x <= q.X1; x++)
-            for (int y = q.Y0; y <= q.Y1; y++)
+        for (int x = q.X0; x <= qx1; x++)
+            for (int y = q.Y0; y <= qy1; y++)
             {
                 long here = Key(x, y);
                 int k = Bucket(x, y);
@@ -135,14 +163,14 @@ internal sealed class TriggerGrid
                     ref var b = ref _gathered[i].Box;
                     // Each box once: in the cell where its lowest corner's cell and the query's meet.
                     if (!Could(q, b) || Key(Math.Max(q.X0, b.X0), Math.Max(q.Y0, b.Y0)) != here || !Meet(q, b)) continue;
-                    Tell(hit, b);
+                    Tell(hit, b.Id);
                 }
             }
         foreach (int li in _large)
-            if (Could(q, _boxes[li]) && Meet(q, _boxes[li])) Tell(hit, _boxes[li]);
+            if (Could(q, _boxes[li].R) && Meet(q, _boxes[li].R)) Tell(hit, li);
     }
 
-    void Tell(Hit hit, in Box b) => hit(b.Collider, b.Owner, b.Wanted, b.Trigger, _off[b.Id]);
+    void Tell(Hit hit, int id) => hit(_colliders[id], _owners[id], _boxes[id], _off[id]);
 
     float _cell;
     int _buckets;
@@ -160,16 +188,17 @@ internal sealed class TriggerGrid
         for (int i = 0; i < _count; i++)
         {
             ref var b = ref _boxes[i];
-            b.X0 = CellOf(b.Min.X, cell); b.Y0 = CellOf(b.Min.Y, cell);
-            b.X1 = CellOf(b.Max.X, cell); b.Y1 = CellOf(b.Max.Y, cell);
-            b.Large = (long)b.X1 - b.X0 >= MaxCellsPerSide || (long)b.Y1 - b.Y0 >= MaxCellsPerSide;
+            ref var r = ref b.R;
+            r.X0 = CellOf(r.Min.X, cell); r.Y0 = CellOf(r.Min.Y, cell);
+            b.X1 = CellOf(r.Max.X, cell); b.Y1 = CellOf(r.Max.Y, cell);
+            b.Large = (long)b.X1 - r.X0 >= MaxCellsPerSide || (long)b.Y1 - r.Y0 >= MaxCellsPerSide;
             if (b.Large) { _large.Add(i); continue; }
-            minX = Math.Min(minX, b.X0); minY = Math.Min(minY, b.Y0);
+            minX = Math.Min(minX, r.X0); minY = Math.Min(minY, r.Y0);
             maxX = Math.Max(maxX, b.X1); maxY = Math.Max(maxY, b.Y1);
-            int need = slots + (b.X1 - b.X0 + 1) * (b.Y1 - b.Y0 + 1);
+            int need = slots + (b.X1 - r.X0 + 1) * (b.Y1 - r.Y0 + 1);
             if (need > _slots.Length) Array.Resize(ref _slots, Math.Max(need, _slots.Length * 2));
-            for (int x = b.X0; x <= b.X1; x++)
-                for (int y = b.Y0; y <= b.Y1; y++)
+            for (int x = r.X0; x <= b.X1; x++)
+                for (int y = r.Y0; y <= b.Y1; y++)
                     _slots[slots++] = new Slot(Key(x, y), i);
         }
         // Where the boxes lie close together, each cell has a bucket of its own, row by row, so that
@@ -206,7 +235,7 @@ internal sealed class TriggerGrid
         {
             ref var g = ref _gathered[--_bucketStart[Bucket(_slots[i].Cell)]];
             g.Cell = _slots[i].Cell;
-            g.Box = _boxes[_slots[i].Box];
+            g.Box = _boxes[_slots[i].Box].R;
         }
         _bucketStart[buckets] = slots;
         return buckets;
@@ -225,16 +254,16 @@ internal sealed class TriggerGrid
         return (int)(((ulong)Key(x, y) * 0x9E3779B97F4A7C15UL) >> 32) & (_buckets - 1);
     }
 
-    static bool Could(in Box a, in Box b) => (a.Wanted || b.Wanted) && (a.Trigger || b.Trigger);
+    static bool Could(in Reach a, in Reach b) => (a.Wanted || b.Wanted) && (a.Trigger || b.Trigger);
 
-    static bool Meet(in Box a, in Box b) => !(a.Max.X < b.Min.X || b.Max.X < a.Min.X || a.Max.Y < b.Min.Y || b.Max.Y < a.Min.Y);
+    static bool Meet(in Reach a, in Reach b) => !(a.Max.X < b.Min.X || b.Max.X < a.Min.X || a.Max.Y < b.Min.Y || b.Max.Y < a.Min.Y);
 
     float CellSize()
     {
         double sum = 0;
         for (int i = 0; i < _count; i++)
         {
-            var d = _boxes[i].Max - _boxes[i].Min;
+            var d = _boxes[i].R.Max - _boxes[i].R.Min;
             sum += Math.Max(d.X, d.Y);
         }
         double mean = sum / _count;

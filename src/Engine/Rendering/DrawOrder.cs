@@ -57,6 +57,9 @@ public static class DrawOrder
     static readonly List<(InterfaceRoot Root, int Order, bool Override, Camera? Camera)> RootsSeen = new();
     static readonly List<(PointerGroup Group, bool Blocks)> GroupsSeen = new();
 
+    /// <summary>How many objects the walk's lists have room for: every object of the open scenes at the last walk.</summary>
+    internal static int Room { get; private set; }
+
     /// <summary>Counts new walks, so that what is kept from one (the sorted draw list) knows when to start again.</summary>
     internal static int WalkCount { get; private set; }
 
@@ -92,6 +95,12 @@ public static class DrawOrder
         RootsSeen.Clear();
         GroupsSeen.Clear();
         var w = World.Current;
+        // Room for every object of the open scenes, active or not, so that a panel switched on later
+        // doesn't grow the lists in its frame.
+        int room = Room = w.Registry.Count;
+        Entries.EnsureCapacity(room);
+        Drawables.EnsureCapacity(room);
+        EntryOf.EnsureCapacity(room);
         // The open scenes in their order, named one by one: an iterator over them would be garbage per walk.
         if (w.Scenes.Active is { } active) VisitRoots(active);
         VisitRoots(w.Scenes.Kept);

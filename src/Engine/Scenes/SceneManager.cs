@@ -106,12 +106,20 @@ public sealed class SceneManager
     // The scene loaded last, if built ahead: the rasters made for it are let go of at the next load, taken or not.
     Ahead? _loadedAhead;
 
-    // The rasters that the built components' starts will draw, on a loading-screen frame of their own.
+    // The copies that the built components' wakes would make, and the rasters that their starts will
+    // draw, on a loading-screen frame of their own.
     static void MakeRasters(Ahead a)
     {
         foreach (var root in a.Roots)
             foreach (var c in root.GetComponentsInChildren<IBuiltAhead>(includeInactive: true))
+            {
+                try { c.MakeAhead(); }
+                catch (Exception)
+                {
+                    // Its wake makes what is missing itself, as without a loading screen, and reports the fault.
+                }
                 foreach (var (sprite, w, h) in c.RastersAhead()) SpriteRaster.Keep(a, sprite, w, h);
+            }
     }
 
     Ahead? _ahead;

@@ -37,6 +37,9 @@ public sealed class WinLoseController : Behaviour, INeedServices
 
     bool _ended;
 
+    // Made with the class, not in the frame the level is lost.
+    static readonly Action LoseShown = () => Log.Info("LevelLoseAim");
+
     static SoundManagerDorv Sound => SoundManagerDorv.Instance!;
 
     public IEnumerable<Type> Needs => [typeof(SoundManagerDorv)];
@@ -87,7 +90,7 @@ public sealed class WinLoseController : Behaviour, INeedServices
         // A lost level must not run out of time again: that would offer extra time over the lose panel.
         CountdownTimer.instance.OrNull()?.StopTimer();
         GameLosePanel!.SetActive(true);
-        Tween.Scale(GameLevelLosepopup!, Vector3.One, 1f).SetEase(Ease.OutBack).OnComplete(() => Log.Info("LevelLoseAim"));
+        Tween.Scale(GameLevelLosepopup!, Vector3.One, 1f).SetEase(Ease.OutBack).OnComplete(LoseShown);
         Sound.PlayOneShotTool(ToolsSound.LoseSound);
     }
 

@@ -19,7 +19,7 @@ namespace Game.Packs.Qmz;
 /// A step's marker is its hint entry's name: the step that solves it names it in
 /// <see cref="LevelHolder_QMZ.Step"/>. The block wakes before the frame's behaviours and sets them up.
 /// </summary>
-public sealed class LevelData_QMZ : Behaviour
+public sealed class LevelData_QMZ : Behaviour, IBuiltAhead
 {
     /// <summary>One expected step: the name its solver gives, and what its hint entry says.</summary>
     public sealed class Step
@@ -48,14 +48,24 @@ public sealed class LevelData_QMZ : Behaviour
         }
     }
 
+    /// <summary>The steps' hint entries, and the countdown's texts, while a loading screen shows.</summary>
+    public void MakeAhead()
+    {
+        Holder().MakeHintsAhead(steps);
+        // The texts from the length down are made once a process, at the first one shown.
+        _ = CountdownTimer_QMZ.Format(length);
+    }
+
+    LevelHolder_QMZ Holder() => GetComponentInChildren<LevelHolder_QMZ>(true)
+        ?? throw new InvalidOperationException($"{Where} is not on a QMZ_Level frame: it has no LevelHolder_QMZ");
+
     protected override void Awake()
     {
-        var holder = GetComponentInChildren<LevelHolder_QMZ>(true)
-            ?? throw new InvalidOperationException($"{Where} is not on a QMZ_Level frame: it has no LevelHolder_QMZ");
+        var holder = Holder();
         holder.targetCounter = target;
         holder.levelName = unlocks;
         holder.completeDelay = panelDelay;
-        holder.MakeHints(steps.Select(s => (s.marker!, s.hint!)));
+        holder.MakeHints(steps);
         if (caption is not null) holder.ActionText!.text = caption;
         var countdown = GetComponentInChildren<CountdownTimer_QMZ>(true)
             ?? throw new InvalidOperationException($"{Where} is not on a QMZ_Level frame: it has no CountdownTimer_QMZ");

@@ -59,16 +59,33 @@ public sealed class LevelHolder_QMZ : Behaviour, INeedServices
             Log.Error($"{Where} in scene '{Object.Scene?.Name}': the level has no LevelData_QMZ block on its QMZ_Level frame, so it has no target, hints or length");
     }
 
-    /// <summary>One hint entry per step, in step order, named by its marker; no fixed number.</summary>
-    internal void MakeHints(IEnumerable<(string Marker, string Text)> steps)
+    // Entries made while the scene was built ahead, in step order; the level data's wake takes them.
+    readonly List<SceneObject> _hintsAhead = new();
+
+    /// <summary>
+    /// The hint entries of the steps, made while a loading screen shows rather than at the switch.
+    /// Only entries that stay asleep when made: an awake one would wake at the switch later than now.
+    /// </summary>
+    internal void MakeHintsAhead(List<LevelData_QMZ.Step> steps)
     {
-        foreach (var (marker, text) in steps)
-        {
-            var entry = World.Instantiate(hintEntry!, hintList);
-            entry.Name = marker;
-            if (entry.GetComponentInChildren<TextLabel>(true) is { } label) label.text = text;
-            Hints.Add(entry);
-        }
+        if (hintEntry!.ActiveSelf) return;
+        for (int i = _hintsAhead.Count; i < steps.Count; i++)
+            _hintsAhead.Add(Fill(World.InstantiateDetached(hintEntry, hintList!), steps[i]));
+    }
+
+    /// <summary>One hint entry per step, in step order, named by its marker; no fixed number.</summary>
+    internal void MakeHints(List<LevelData_QMZ.Step> steps)
+    {
+        for (int i = 0; i < steps.Count; i++)
+            Hints.Add(i < _hintsAhead.Count ? _hintsAhead[i] : Fill(World.Instantiate(hintEntry!, hintList), steps[i]));
+        _hintsAhead.Clear();
+    }
+
+    static SceneObject Fill(SceneObject entry, LevelData_QMZ.Step step)
+    {
+        entry.Name = step.marker!;
+        if (entry.GetComponentInChildren<TextLabel>(true) is { } label) label.text = step.hint!;
+        return entry;
     }
 
     protected override void Start()

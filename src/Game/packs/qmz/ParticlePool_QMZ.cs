@@ -8,7 +8,7 @@ namespace Game.Packs.Qmz;
 /// Plays the pack's success burst at a world position from a queue of idle copies, so a step never
 /// makes an effect object of its own. The queue grows by one when every copy is busy and never shrinks.
 /// </summary>
-public sealed class ParticlePool_QMZ : Behaviour
+public sealed class ParticlePool_QMZ : Behaviour, IBuiltAhead
 {
     static WorldLocal<ParticlePool_QMZ> _instance;
 
@@ -29,10 +29,31 @@ public sealed class ParticlePool_QMZ : Behaviour
             throw new InvalidOperationException($"particlePrefab '{particlePrefab.Name}' has no ParticleEffect");
     }
 
+    // Copies made while the scene was built ahead, asleep and switched off; the wake takes them.
+    readonly List<SceneObject> _madeAhead = new();
+
+    /// <summary>The idle copies, made while a loading screen shows rather than at the switch.</summary>
+    public void MakeAhead()
+    {
+        while (_madeAhead.Count < poolSize)
+        {
+            var copy = World.InstantiateDetached(particlePrefab!, Transform);
+            copy.SetActive(false);
+            _madeAhead.Add(copy);
+        }
+    }
+
     protected override void Awake()
     {
         _instance.Value = this;
-        for (int i = 0; i < poolSize; i++) CreateNewParticle();
+        foreach (var copy in _madeAhead)
+        {
+            // Woken here as a copy made now would be, so the effects draw their random sources in the same order.
+            if (particlePrefab!.ActiveSelf) { copy.SetActive(true); copy.SetActive(false); }
+            pool.Enqueue(copy);
+        }
+        _madeAhead.Clear();
+        while (pool.Count < poolSize) CreateNewParticle();
     }
 
     public void CreateNewParticle()
