@@ -62,9 +62,21 @@ public static class FirstVisit
 
     static double First(string line) => double.Parse(line.Split('\t')[0], System.Globalization.CultureInfo.InvariantCulture);
 
-    static int One(string scene)
+    /// <summary>
+    /// The rig's world, which also writes each loaded scene to standard output as the host does: the
+    /// host's first such line comes long before any visit, so a scene's own first print costs here
+    /// what it costs in the game, not the setting up of the output (3 ms).
+    /// </summary>
+    static Engine.World BootAsHost()
     {
         var world = SceneRig.Boot();
+        world.Scenes.SceneLoaded += s => Console.Out.WriteLine($"scene loaded: {s.Name}");
+        return world;
+    }
+
+    static int One(string scene)
+    {
+        var world = BootAsHost();
         var entry = world.Scenes.NameAt(0);
         if (entry is not null && entry != scene) SceneRig.Open(world, entry, 10);
         long jitted = 0;
@@ -92,7 +104,7 @@ public static class FirstVisit
     /// </summary>
     static int ThroughLoading(string scene)
     {
-        var world = SceneRig.Boot();
+        var world = BootAsHost();
         var entry = world.Scenes.NameAt(0);
         if (entry is not null) SceneRig.Open(world, entry, 10);
         Game.Shell.Loading_QMZ.LoadingScene(scene);

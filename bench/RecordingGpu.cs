@@ -33,6 +33,7 @@ public sealed class RecordingGpu : IGpu
     public void UnloadTexture(Texture2D texture) => Calls++;
     public RenderTexture2D LoadRenderTexture(int width, int height) { Calls++; return new RenderTexture2D { Id = _nextTexture++, Texture = NewTexture(width, height) }; }
     public void UnloadRenderTexture(RenderTexture2D target) => Calls++;
+    public void UnloadFramebuffer(uint id) => Calls++;
     public void GenTextureMipmaps(ref Texture2D texture) => Calls++;
     public void SetTextureFilter(Texture2D texture, TextureFilter filter) => Calls++;
     public void SetTextureWrap(Texture2D texture, TextureWrap wrap) => Calls++;

@@ -136,7 +136,7 @@ public sealed class Host
         double last = 0;
         // What a scene's loading left behind is collected once the new scene's first frame is drawn, and
         // the memory it held goes back to the system: the steady frames allocate nothing to reuse it for,
-        // so it would sit in the process until the next load.
+        // so it would sit in the process until the next load. The same goes for the C library's heap.
         bool loaded = true;
         world.Scenes.SceneLoaded += _ => loaded = true;
         while (!Raylib.WindowShouldClose() && !_closeRequested)
@@ -165,6 +165,7 @@ public sealed class Host
             {
                 loaded = false;
                 GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                NativeHeap.Trim();
             }
         }
     }

@@ -22,6 +22,8 @@ public interface IGpu
     void UnloadTexture(Texture2D texture);
     RenderTexture2D LoadRenderTexture(int width, int height);
     void UnloadRenderTexture(RenderTexture2D target);
+    /// <summary>A render texture's framebuffer and depth buffer, its colour texture left as a texture of its own.</summary>
+    void UnloadFramebuffer(uint id);
     void GenTextureMipmaps(ref Texture2D texture);
     void SetTextureFilter(Texture2D texture, TextureFilter filter);
     void SetTextureWrap(Texture2D texture, TextureWrap wrap);
@@ -88,6 +90,7 @@ public sealed class RaylibGpu : IGpu
     public void UnloadTexture(Texture2D texture) => Raylib.UnloadTexture(texture);
     public RenderTexture2D LoadRenderTexture(int width, int height) => Raylib.LoadRenderTexture(width, height);
     public void UnloadRenderTexture(RenderTexture2D target) => Raylib.UnloadRenderTexture(target);
+    public void UnloadFramebuffer(uint id) => Rlgl.UnloadFramebuffer(id);
     public void GenTextureMipmaps(ref Texture2D texture) => Raylib.GenTextureMipmaps(ref texture);
     public void SetTextureFilter(Texture2D texture, TextureFilter filter) => Raylib.SetTextureFilter(texture, filter);
     public void SetTextureWrap(Texture2D texture, TextureWrap wrap) => Raylib.SetTextureWrap(texture, wrap);

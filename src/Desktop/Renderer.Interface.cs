@@ -23,7 +23,6 @@ public sealed partial class Renderer
     sealed class SpriteTexture
     {
         public Texture2D Texture;
-        public RenderTexture2D? Target;
         /// <summary>Rendered here: colours premultiplied, and v = 1 at the sprite's top.</summary>
         public bool Rendered;
     }
@@ -109,8 +108,9 @@ public sealed partial class Renderer
 
     partial void ReleaseDrawers()
     {
+        // A picture file's texture is the renderer's own, released with it.
         foreach (var t in _spriteTextures.Values)
-            if (t?.Target is { } rt) _gpu.UnloadRenderTexture(rt);
+            if (t is { Rendered: true }) _gpu.UnloadTexture(t.Texture);
         foreach (var c in _coverage.Values) _gpu.UnloadTexture(c.Texture);
         foreach (var c in _composites.Values) _gpu.UnloadRenderTexture(c.Target);
         _spriteTextures.Clear();
@@ -142,12 +142,13 @@ public sealed partial class Renderer
                 DrawSpritePixels(sprite, EColor.White);
             _gpu.EndBlendMode();
             _gpu.EndTextureMode();
+            // Drawn once: only the picture is kept, not the framebuffer and the depth buffer it came with.
+            _gpu.UnloadFramebuffer(rt.Id);
             var tex = rt.Texture;
             _gpu.GenTextureMipmaps(ref tex);
             _gpu.SetTextureFilter(tex, TextureFilter.Trilinear);
             _gpu.SetTextureWrap(tex, TextureWrap.Repeat);
-            rt.Texture = tex;
-            made = new SpriteTexture { Texture = tex, Target = rt, Rendered = true };
+            made = new SpriteTexture { Texture = tex, Rendered = true };
         }
         return _spriteTextures[sprite] = made;
     }
@@ -179,7 +180,7 @@ public sealed partial class Renderer
         var key = (cov.Version, sprite, tint);
         if (comp.Drawn == key) return;
         comp.Drawn = key;
-        // Made first: a shape sprite's texture is drawn in a texture mode of its own, whose end would end the composite's.
+        // Made before the composite's drawing begins: a shape sprite's texture is drawn into a texture too.
         var tex = sprite is null ? null : TextureOf(sprite);
         // The picture, then multiplied by the coverage; both in the composite's own pixels.
         _gpu.BeginTextureMode(comp.Target);

@@ -55,4 +55,33 @@ public class DesktopReachabilityTests
         StepUntilChecks(h, r, r.Checks + 2);
         Assert.True(r.IsOnline);
     }
+
+    [Theory]
+    [InlineData(new[] { "lo=unknown", "eth0=down" }, false)]
+    [InlineData(new[] { "lo=unknown", "eth0=up\n" }, true)]
+    [InlineData(new[] { "wlan0=dormant", "usb0=" }, false)]
+    [InlineData(new[] { "bond0" }, false)] // no state file
+    [InlineData(new string[0], false)]
+    public void On_linux_a_network_is_up_when_some_interface_state_reads_up(string[] interfaces, bool up)
+    {
+        var folder = Directory.CreateTempSubdirectory("net-").FullName;
+        try
+        {
+            foreach (var entry in interfaces)
+            {
+                var parts = entry.Split('=', 2);
+                var dir = Directory.CreateDirectory(Path.Combine(folder, parts[0])).FullName;
+                if (parts.Length == 2) File.WriteAllText(Path.Combine(dir, "operstate"), parts[1]);
+            }
+            Assert.Equal(up, DesktopReachability.AnyInterfaceUpIn(folder));
+        }
+        finally { Directory.Delete(folder, recursive: true); }
+    }
+
+    [Fact]
+    public void On_linux_the_state_read_from_the_kernel_agrees_with_the_framework()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Equal(System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable(), DesktopReachability.AnyLinuxInterfaceUp());
+    }
 }

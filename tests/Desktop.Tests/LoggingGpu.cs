@@ -48,6 +48,7 @@ sealed class LoggingGpu : IGpu
         return new RenderTexture2D { Id = _nextTexture++, Texture = NewTexture(width, height) };
     }
     public void UnloadRenderTexture(RenderTexture2D target) => Log("UnloadRenderTexture", target.Id);
+    public void UnloadFramebuffer(uint id) => Log("UnloadFramebuffer", id);
     public void GenTextureMipmaps(ref Texture2D texture) => Log("GenTextureMipmaps", texture);
     public void SetTextureFilter(Texture2D texture, TextureFilter filter) => Log("SetTextureFilter", texture, filter);
     public void SetTextureWrap(Texture2D texture, TextureWrap wrap) => Log("SetTextureWrap", texture, wrap);

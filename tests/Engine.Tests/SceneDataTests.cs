@@ -49,6 +49,34 @@ public class SceneDataTests
     }
 
     [Fact]
+    public void A_copy_carries_values_field_for_field_and_points_references_into_itself()
+    {
+        using var h = Fixture.Harness();
+        h.Load("Templates").Step();
+        var original = new SceneObject("Original");
+        var child = new SceneObject("Child");
+        child.Transform.SetParent(original.Transform);
+        var values = original.AddComponent<ValueHolder>();
+        values.offset = new Vector2(3, -4);
+        values.tint = new Color(0.1f, 0.2f, 0.3f, 0.4f);
+        values.span = new Span2 { from = 1, to = 2 };
+        values.hidden = new Hidden(5, 6);
+        values.pointing = new Pointing { count = 7, at = child };
+        values.points = [new Vector2(1, 2), new Vector2(3, 4)];
+
+        var copy = World.Instantiate(original).GetComponent<ValueHolder>()!;
+        Assert.Equal(new Vector2(3, -4), copy.offset);
+        Assert.Equal(values.tint, copy.tint);
+        Assert.Equal((1f, 2f), (copy.span.from, copy.span.to));
+        // What copies don't carry starts afresh.
+        Assert.Equal((5f, 0f), (copy.hidden.shown, copy.hidden.Kept));
+        Assert.Equal(7, copy.pointing.count);
+        Assert.Same(copy.Transform.Find("Child")!.Object, copy.pointing.at);
+        Assert.Equal(values.points, copy.points);
+        Assert.NotSame(values.points, copy.points);
+    }
+
+    [Fact]
     public void Interface_rectangles_follow_their_anchors()
     {
         using var h = Fixture.Harness();

@@ -53,10 +53,13 @@ public class StartupCostTests
         Assert.Equal("Dot", h.Get<SpriteRenderer>("A").sprite!.Name);
     }
 
-    /// <summary>How far a scene got ready before its load: not at all, read only, partly built ahead, all built ahead.</summary>
-    public enum Ahead { None, Read, Partly, Whole }
+    /// <summary>
+    /// How far a scene got ready before its load: not at all, read only, partly built ahead, all built
+    /// ahead, and built with every loading-screen frame after that taken too (the tag index, the collection).
+    /// </summary>
+    public enum Ahead { None, Read, Partly, Whole, Settled }
 
-    public static TheoryData<Ahead> HowFar => new() { Ahead.None, Ahead.Read, Ahead.Partly, Ahead.Whole };
+    public static TheoryData<Ahead> HowFar => new() { Ahead.None, Ahead.Read, Ahead.Partly, Ahead.Whole, Ahead.Settled };
 
     static void GetReady(GameHarness h, string scene, Ahead howFar)
     {
@@ -72,7 +75,8 @@ public class StartupCostTests
             for (int i = 0; i < 200 && !(howFar == Ahead.Partly && i == 2) && h.World.Scenes.AheadState is { Built: false }; i++) h.Step();
         }
         finally { SceneManager.AheadBudget = budget; }
-        Assert.Equal(howFar == Ahead.Whole, h.World.Scenes.AheadState!.Value.Built);
+        Assert.Equal(howFar >= Ahead.Whole, h.World.Scenes.AheadState!.Value.Built);
+        if (howFar == Ahead.Settled) h.Step(5);
     }
 
     [Theory]
@@ -83,8 +87,10 @@ public class StartupCostTests
         h.Load("First").Step();
         Recorder.Journal.Clear();
         GetReady(h, "Templates", howFar);
-        // Meanwhile the open scene just ran on.
+        // Meanwhile the open scene just ran on, and no lookup found what was built.
         Assert.All(Recorder.Journal, x => Assert.EndsWith("Update", x));
+        Assert.Null(World.FindWithTag("Panel"));
+        Assert.Empty(World.FindAllWithTag("Panel"));
         Recorder.Journal.Clear();
         h.World.Scenes.Load("Templates");
         h.Step(2);
@@ -95,6 +101,14 @@ public class StartupCostTests
         Assert.Same(h.Find("Canvas/Win/Title"), holder.target);
         Assert.Same(h.Find("Canvas/Lose/Title").GetComponent<TextLabel>(), holder.label);
         Assert.Equal(new[] { 1, 2, 3 }, holder.numbers);
+        // Tag lookups find the active ones in the order they were made, and follow a change of tag.
+        var win = h.Find("Canvas/Win");
+        Assert.Same(win, World.FindWithTag("Panel"));
+        h.Find("Canvas/Lose").SetActive(true);
+        Assert.Equal(new[] { win, h.Find("Canvas/Lose") }, World.FindAllWithTag("Panel"));
+        win.Tag = "Shown";
+        Assert.Equal(new[] { h.Find("Canvas/Lose") }, World.FindAllWithTag("Panel"));
+        Assert.Same(win, World.FindWithTag("Shown"));
         Assert.Null(h.World.Scenes.AheadState);
         Assert.Empty(h.Errors);
     }
@@ -121,6 +135,7 @@ public class StartupCostTests
         Assert.Equal("Lifecycle", h.ActiveScene);
         Assert.True(built.IsDestroyed);
         Assert.All(built.Components, c => Assert.True(c.IsDestroyed));
+        Assert.Null(built.IndexedTag);
         Assert.DoesNotContain(Recorder.Journal, x => x.StartsWith("New:"));
         Assert.Null(h.World.Scenes.AheadState);
         Assert.Empty(h.Errors);

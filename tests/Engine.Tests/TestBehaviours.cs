@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Engine.Tests;
 
 /// <summary>Writes each lifecycle call as "label:Hook" to a shared journal.</summary>
@@ -53,4 +55,35 @@ public sealed class Opener : Behaviour
 public sealed class Clicker : Behaviour
 {
     public SceneEvent onClick = new();
+}
+
+public struct Span2
+{
+    public float from;
+    public float to;
+}
+
+/// <summary>A value with state that copies don't carry.</summary>
+public struct Hidden(float shown, float kept)
+{
+    public float shown = shown;
+    float _kept = kept;
+    public readonly float Kept => _kept;
+}
+
+public struct Pointing
+{
+    public int count;
+    public SceneObject? at;
+}
+
+/// <summary>Values of every kind a copy carries.</summary>
+public sealed class ValueHolder : Behaviour
+{
+    public Vector2 offset;
+    public Color tint;
+    public Span2 span;
+    public Hidden hidden;
+    public Pointing pointing;
+    public Vector2[] points = [];
 }

@@ -23,7 +23,7 @@ public sealed class DesktopReachability : IReachability, IPlatformService
     {
         _settings = settings;
         _main = World.Current.MainThread;
-        _networkUp = networkUp ?? NetworkInterface.GetIsNetworkAvailable;
+        _networkUp = networkUp ?? (OperatingSystem.IsLinux() && Directory.Exists(LinuxInterfaces) ? AnyLinuxInterfaceUp : AnyInterfaceUp);
         Task.Run(() => Loop(_stop.Token));
     }
 
@@ -51,6 +51,18 @@ public sealed class DesktopReachability : IReachability, IPlatformService
         {
             if (!_networkUp()) return false;
             if (string.IsNullOrWhiteSpace(_settings.Host)) return true;
+            return await Connect(stop);
+        }
+        catch (Exception e) when (e is SocketException or OperationCanceledException or NetworkInformationException or IOException)
+        {
+            return false;
+        }
+    }
+
+    async Task<bool> Connect(CancellationToken stop)
+    {
+        try
+        {
             using var timeout = CancellationTokenSource.CreateLinkedTokenSource(stop);
             timeout.CancelAfter(TimeSpan.FromSeconds(_settings.TimeoutSeconds));
             using var client = new TcpClient();
@@ -62,6 +74,31 @@ public sealed class DesktopReachability : IReachability, IPlatformService
             return false;
         }
     }
+
+    const string LinuxInterfaces = "/sys/class/net";
+
+    /// <summary>
+    /// Linux: an interface whose operational state reads "up" (the loopback's reads "unknown"). Read
+    /// straight from the kernel's files: the framework's interface list would load and keep its whole
+    /// networking library in the process for this one question.
+    /// </summary>
+    internal static bool AnyLinuxInterfaceUp() => AnyInterfaceUpIn(LinuxInterfaces);
+
+    internal static bool AnyInterfaceUpIn(string folder)
+    {
+        foreach (var dir in Directory.EnumerateDirectories(folder))
+        {
+            var state = Path.Combine(dir, "operstate");
+            try
+            {
+                if (File.Exists(state) && File.ReadAllText(state).Trim() == "up") return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        return false;
+    }
+
+    static bool AnyInterfaceUp() => NetworkInterface.GetIsNetworkAvailable();
 
     void Apply(bool online)
     {

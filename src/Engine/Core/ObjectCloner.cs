@@ -59,6 +59,25 @@ internal static class ObjectCloner
             fi.SetValue(to, CopyValue(fi.GetValue(from), fi.FieldType, map));
     }
 
+    // Value types whose every field is a number, text, asset or such a value again (colours, points):
+    // the boxed value is a copy already, the same as one made field by field.
+    static readonly Dictionary<Type, bool> Plain = new();
+
+    static bool IsPlainValue(Type type)
+    {
+        lock (Plain)
+            if (Plain.TryGetValue(type, out var known)) return known;
+        var carried = FieldCatalog.Of(type);
+        var all = type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        // A field that copies don't carry is left at its default by a copy made field by field.
+        bool plain = carried.Count == 0 || (carried.Count == all.Length && all.All(f => IsPlainField(f.FieldType)));
+        lock (Plain) Plain[type] = plain;
+        return plain;
+    }
+
+    static bool IsPlainField(Type t) =>
+        t.IsPrimitive || t.IsEnum || t == typeof(string) || typeof(IAsset).IsAssignableFrom(t) || (t.IsValueType && IsPlainValue(t));
+
     static object? CopyValue(object? v, Type declared, Dictionary<EngineObject, EngineObject> map)
     {
         switch (v)
@@ -82,7 +101,7 @@ internal static class ObjectCloner
             foreach (var c in bound) add.Invoke(n, new object[] { c.Remap(x => map.TryGetValue(x, out var y) ? y : x) });
             return n;
         }
-        if (type.IsPrimitive || type.IsEnum || (type.IsValueType && FieldCatalog.Of(type).Count == 0)) return v;
+        if (type.IsPrimitive || type.IsEnum || (type.IsValueType && IsPlainValue(type))) return v;
         if (v is Array arr)
         {
             var et = type.GetElementType()!;

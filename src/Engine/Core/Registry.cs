@@ -5,32 +5,52 @@ public sealed class Registry
 {
     readonly Dictionary<string, SortedList<long, SceneObject>> _byTag = new();
     // The last answer for all of a tag's objects, kept while neither the tagged set nor the hierarchy changed.
-    readonly Dictionary<string, (long Version, int Changes, SceneObject[] Found)> _allFound = new();
+    // A class, not a tuple: a dictionary over a value type has code of its own, compiled at its first
+    // use (about 2 ms, in the first frame of whichever scene first asks).
+    readonly Dictionary<string, Found> _allFound = new();
     int _changes;
+
+    sealed class Found
+    {
+        public long Version;
+        public int Changes;
+        public SceneObject[] Objects = Array.Empty<SceneObject>();
+    }
 
     internal void Register(SceneObject o)
     {
         if (o.SceneRef is null) return;
-        Index(o, o.Tag);
+        Index(o);
     }
 
-    void Index(SceneObject o, string tag)
+    /// <summary>
+    /// Indexes an object built ahead, before it is in a scene, so that the switch to its scene has
+    /// nothing left to index; lookups pass it over until it is in one, as they pass inactive objects.
+    /// </summary>
+    internal void RegisterAhead(SceneObject o) => Index(o);
+
+    void Index(SceneObject o)
     {
+        if (o.IndexedTag == o.Tag) return;
+        Unregister(o);
+        var tag = o.Tag;
         if (!_byTag.TryGetValue(tag, out var list)) _byTag[tag] = list = new SortedList<long, SceneObject>();
         list[o.Id] = o;
+        o.IndexedTag = tag;
         _changes++;
     }
 
     internal void Unregister(SceneObject o)
     {
-        if (_byTag.TryGetValue(o.Tag, out var list) && list.Remove(o.Id)) _changes++;
+        if (o.IndexedTag is not { } tag) return;
+        o.IndexedTag = null;
+        if (_byTag.TryGetValue(tag, out var list) && list.Remove(o.Id)) _changes++;
     }
 
-    internal void Retag(SceneObject o, string oldTag)
+    internal void Retag(SceneObject o)
     {
-        if (o.SceneRef is null) return;
-        if (_byTag.TryGetValue(oldTag, out var list)) list.Remove(o.Id);
-        Index(o, o.Tag);
+        if (o.IndexedTag is null) return;
+        Index(o);
     }
 
     /// <summary>How many objects the open scenes hold, active or not.</summary>
@@ -60,14 +80,18 @@ public sealed class Registry
     public SceneObject[] FindAllWithTag(string tag)
     {
         if (!_byTag.TryGetValue(tag, out var list)) return Array.Empty<SceneObject>();
-        if (_allFound.TryGetValue(tag, out var known) && known.Version == Structure.Version && known.Changes == _changes) return known.Found;
+        if (_allFound.TryGetValue(tag, out var known) && known.Version == Structure.Version && known.Changes == _changes) return known.Objects;
         var values = list.Values;
         int n = 0;
         for (int i = 0; i < values.Count; i++) if (values[i].ActiveInHierarchy) n++;
         var found = n == 0 ? Array.Empty<SceneObject>() : new SceneObject[n];
         n = 0;
         for (int i = 0; i < values.Count; i++) if (values[i].ActiveInHierarchy) found[n++] = values[i];
-        _allFound[tag] = (Structure.Version, _changes, found);
+        // Updated in place: a scene whose shape changes every few frames makes no garbage here.
+        if (known is null) _allFound[tag] = known = new Found();
+        known.Version = Structure.Version;
+        known.Changes = _changes;
+        known.Objects = found;
         return found;
     }
 }

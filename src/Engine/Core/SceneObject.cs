@@ -13,6 +13,8 @@ public sealed class SceneObject : EngineObject
 
     /// <summary>Wake has run for this object (it has been active in the hierarchy once).</summary>
     internal bool Awoken;
+    /// <summary>The tag the registry holds this object under; null while it holds it under none.</summary>
+    internal string? IndexedTag;
     Scene? _scene;
     // Active in the hierarchy as far as this object's own and its ancestors' switches go, kept while the shape stands still.
     long _chainStamp;
@@ -58,7 +60,7 @@ public sealed class SceneObject : EngineObject
     public string Tag
     {
         get => _tag;
-        set { var old = _tag; _tag = value ?? "Untagged"; if (old != _tag) World.Current.Registry.Retag(this, old); }
+        set { var old = _tag; _tag = value ?? "Untagged"; if (old != _tag) World.Current.Registry.Retag(this); }
     }
 
     public string Layer { get; set; } = "Default";

@@ -100,6 +100,7 @@ public sealed class SceneManager
         public bool Built;
         public IEnumerator<bool>? Rasters;
         public bool RastersMade;
+        public bool Indexed;
         public bool Collected;
     }
 
@@ -178,6 +179,13 @@ public sealed class SceneManager
                 if (a.RastersMade) a.Rasters?.Dispose();
                 return;
             }
+            // The tag index takes the objects now, so that the switch only has to put them in the scene.
+            if (!a.Indexed)
+            {
+                a.Indexed = true;
+                foreach (var r in a.Roots) IndexAhead(r.Transform);
+                return;
+            }
             // The collection that the preparation's garbage and the built objects make due would
             // otherwise fall on the switch or the level's first frames (a young-generation pause of up
             // to 40 ms, mostly promoting what was built): it falls here instead, on a frame of its own.
@@ -203,6 +211,12 @@ public sealed class SceneManager
             // Left for the load, which builds the scene again and reports what is wrong with it.
             DropAhead();
         }
+    }
+
+    void IndexAhead(Transform t)
+    {
+        _world.Registry.RegisterAhead(t.Object);
+        foreach (var c in t.ChildList) IndexAhead(c);
     }
 
     /// <summary>Destroys what was built ahead; none of it ever woke, so no behaviour hears of it.</summary>

@@ -34,9 +34,16 @@ public static class ServiceCheck
         var problems = new List<string>();
         var present = new Dictionary<Type, bool>();
         HashSet<Type>? live = null;
-        foreach (var o in scene.AllObjects())
+        foreach (var root in scene.Roots) CheckTree(scene, root, problems, present, ref live);
+        return problems;
+    }
+
+    // Depth first in sibling order, as the scene's document order, so the problems come in that order.
+    static void CheckTree(Scene scene, Transform t, List<string> problems, Dictionary<Type, bool> present, ref HashSet<Type>? live)
+    {
+        var o = t.Object;
+        if (!o.IsDestroyed)
         {
-            if (o.IsDestroyed) continue;
             var components = o.Components;
             for (int i = 0; i < components.Count; i++)
             {
@@ -51,21 +58,34 @@ public static class ServiceCheck
                 }
             }
         }
-        return problems;
+        for (int i = 0; i < t.ChildCount; i++) CheckTree(scene, t.GetChild(i), problems, present, ref live);
     }
 
     // Live: on an active object and switched on, in the loaded scene or among the kept services.
-    // The kinds of live component are gathered once a check: a big scene is walked once, not once a service.
+    // The kinds of live component are gathered once a check: a big scene is walked once, not once a
+    // service, and not below a switched-off object (a scene of many hidden levels is mostly that).
     static HashSet<Type> LiveTypes()
     {
         var types = new HashSet<Type>();
-        foreach (var o in World.AllObjects())
-        {
-            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
-            foreach (var c in o.Components)
-                if (!c.IsDestroyed && c is not Behaviour { enabled: false }) types.Add(c.GetType());
-        }
+        foreach (var scene in OpenScenes())
+            foreach (var root in scene.Roots) AddLive(root, types);
         return types;
+    }
+
+    static IEnumerable<Scene> OpenScenes()
+    {
+        var scenes = World.Current.Scenes;
+        if (scenes.Active is { } active) yield return active;
+        yield return scenes.Kept;
+    }
+
+    static void AddLive(Transform t, HashSet<Type> types)
+    {
+        var o = t.Object;
+        if (o.IsDestroyed || !o.ActiveInHierarchy) return;
+        foreach (var c in o.Components)
+            if (!c.IsDestroyed && c is not Behaviour { enabled: false }) types.Add(c.GetType());
+        for (int i = 0; i < t.ChildCount; i++) AddLive(t.GetChild(i), types);
     }
 
     static bool Live(Type type, HashSet<Type> live)

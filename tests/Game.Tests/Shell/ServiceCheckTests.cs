@@ -16,6 +16,9 @@ public class ServiceCheckTests
         { "  - { name: Title, components: [Level1Manager_QMZ] }\n  - { name: Sound, active: false, components: [SoundManager_QMZ] }\n", false },
         { "  - { name: Title, components: [Level1Manager_QMZ] }\n  - { name: Sound, components: [SoundManager_QMZ] }\n", true },
         { "  - { name: Sound, components: [SoundManager_QMZ] }\n  - { name: Title, components: [Level1Manager_QMZ] }\n", true },
+        // below a switched-off object it never wakes either; below a live one it serves
+        { "  - { name: Title, components: [Level1Manager_QMZ] }\n  - name: Box\n    active: false\n    children:\n      - { name: Sound, components: [SoundManager_QMZ] }\n", false },
+        { "  - { name: Title, components: [Level1Manager_QMZ] }\n  - name: Box\n    children:\n      - { name: Sound, components: [SoundManager_QMZ] }\n", true },
     };
 
     [Theory]
