@@ -84,6 +84,36 @@ public sealed class PhysicsWorld : WorldSystem
 
     static readonly Comparison<Touch> TouchOrder = (x, y) => BySeq.Instance.Compare(x.Pair, y.Pair);
 
+    /// <summary>
+    /// Runs, once and on a thread of its own, the framework's collection code that a step uses over the
+    /// pair and touch values: it has code of its own per value type, which nothing compiles ahead, and
+    /// the first step of a scene with colliders would otherwise compile it.
+    /// </summary>
+    internal static void RunCollectionsOnce()
+    {
+        var pairs = new List<Pair>();
+        for (int i = 0; i < 6; i++) pairs.Add(new Pair(null!, null!, 6 - i, 7 - i));
+        pairs.Sort(BySeq.Order);
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pairs);
+        long sum = 0;
+        for (int i = 0; i < pairs.Count; i++) sum += pairs[i].SeqA + span[i].SeqB;
+        foreach (var p in pairs) sum += p.SeqA;
+        var seen = new HashSet<Pair>();
+        seen.Add(pairs[0]);
+        sum += seen.Contains(pairs[1]) ? 1 : 0;
+        seen.Remove(pairs[0]);
+        seen.Clear();
+        var touches = new List<Touch>();
+        foreach (var p in pairs) touches.Add(new(p, default, default, default));
+        touches.Sort(TouchOrder);
+        sum += touches.Count;
+        foreach (var t in touches) sum += t.Pair.SeqA;
+        touches.Clear();
+        pairs.RemoveAt(0);
+        pairs.Clear();
+        GC.KeepAlive(sum);
+    }
+
     const int MaxSubSteps = 8;
 
     readonly AWorld _native = new(new AVector2(0, 0));

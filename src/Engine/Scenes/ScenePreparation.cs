@@ -66,7 +66,11 @@ internal static class ScenePreparation
             bool wanted = (typeof(WorldSystem).IsAssignableFrom(t) && !t.IsAbstract) || EveryScene.Contains(t);
             if (wanted && !t.ContainsGenericParameters && Claim(t)) PrepareCode(t);
         }
-        if (Claim(typeof(nkast.Aether.Physics2D.Dynamics.World))) WarmPhysicsLibrary();
+        if (Claim(typeof(nkast.Aether.Physics2D.Dynamics.World)))
+        {
+            WarmPhysicsLibrary();
+            PhysicsWorld.RunCollectionsOnce();
+        }
     }
 
     /// <summary>
