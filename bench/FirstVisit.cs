@@ -10,7 +10,8 @@ namespace Bench;
 /// Beside it, in a process of its own, the visit as the game makes it: through the loading screen,
 /// which gets the scene ready while its bar fills. There the time is what the switch costs the main
 /// thread (the frame that loads the scene and the scene's first frame), with the longest single
-/// frame while the loading screen showed.
+/// frame while the loading screen showed; for the two scenes that a splash opens itself, through
+/// that splash.
 /// </summary>
 public static class FirstVisit
 {
@@ -98,16 +99,27 @@ public static class FirstVisit
         return 0;
     }
 
+    // The scenes that a splash opens itself once its bar is full, as the game reaches them: through that splash.
+    static readonly Dictionary<string, string> OpenedBySplash = new() { ["MainMenu"] = "Splash", ["Selection_QMZ"] = "Splash_QMZ" };
+
     /// <summary>
     /// The entry scene, then the scene through the loading screen as the game opens it, frame by
     /// frame: the loading screen's frames until its bar has loaded the scene, and the scene's first.
+    /// A scene that a splash opens comes after that splash's frames instead.
     /// </summary>
     static int ThroughLoading(string scene)
     {
         var world = BootAsHost();
         var entry = world.Scenes.NameAt(0);
-        if (entry is not null) SceneRig.Open(world, entry, 10);
-        Game.Shell.Loading_QMZ.LoadingScene(scene);
+        if (OpenedBySplash.TryGetValue(scene, out var splash))
+        {
+            if (!world.Scenes.LoadNow(splash)) throw new InvalidOperationException($"scene '{splash}' did not load");
+        }
+        else
+        {
+            if (entry is not null) SceneRig.Open(world, entry, 10);
+            Game.Shell.Loading_QMZ.LoadingScene(scene);
+        }
         double longest = 0;
         var sw = new Stopwatch();
         // The bar fills in four seconds; a few more in case an advertisement holds it.

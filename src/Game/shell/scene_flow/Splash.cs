@@ -27,6 +27,7 @@ public sealed class Splash : Behaviour
     [NotSceneField] public bool hasLoadedScene;
 
     Routine? _dotRoutine;
+    bool _preparing;
 
     static readonly Color Dim = new(1f, 1f, 1f, 0.3f);
 
@@ -45,6 +46,12 @@ public sealed class Splash : Behaviour
     protected override void Update()
     {
         if (!loadingBar.Exists()) return;
+        // Once the bar is on its way (the first frame drawn), the next scene is got ready behind it.
+        if (loadingBar.FillAmount > 0f && !_preparing)
+        {
+            _preparing = true;
+            World.Current.Scenes.Prepare(SceneName);
+        }
         if (loadingBar.FillAmount < 1f) loadingBar.FillAmount += fillSpeed * Clock.Delta;
         if (loadingBar.FillAmount >= 1f && !hasLoadedScene)
         {

@@ -24,6 +24,7 @@ public sealed class Splash_QMZ : Behaviour, INeedServices
     public string SceneName = "";
     /// <summary>The app-open request was made.</summary>
     [NotSceneField] public bool Onetime;
+    bool _preparing;
 
     public IEnumerable<Type> Needs => [typeof(SoundManager_QMZ)];
 
@@ -41,6 +42,12 @@ public sealed class Splash_QMZ : Behaviour, INeedServices
     protected override void Update()
     {
         if (!loadingBar.Exists()) return;
+        // Once the bar is on its way, the next scene is got ready behind it.
+        if (loadingBar.FillAmount > 0f && !_preparing)
+        {
+            _preparing = true;
+            World.Current.Scenes.Prepare(SceneName);
+        }
         if (loadingBar.FillAmount != 1f)
         {
             loadingBar.FillAmount += 0.15f * Clock.Delta;
