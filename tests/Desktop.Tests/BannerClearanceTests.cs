@@ -81,20 +81,12 @@ public class BannerClearanceTests
     static bool Hits(ScreenRect box) => Banners.Any(b => Overlap(box, b.Rect) is not null);
 
     /// <summary>A harness on the game's own content, booted as the host boots it.</summary>
-    static void WithGame(Action<GameHarness> body)
+    static void WithGame(Action<GameHarness> body) => Fixture.WithGame(h =>
     {
-        Game.GameInfo.Register();
-        var boot = GameHarness.Boot;
-        GameHarness.Boot = Game.GameInfo.Boot;
-        try
-        {
-            using var h = new GameHarness();
-            foreach (var (key, on) in new[] { ("ShowAllAds", true), ("ShowAppOpen", true), ("ShowSmartBanners", true) }) h.RemoteConfig.Server[key] = on;
-            h.Prefs.SetInt(DailyReward.ShownKey, 0);
-            body(h);
-        }
-        finally { GameHarness.Boot = boot; }
-    }
+        foreach (var (key, on) in new[] { ("ShowAllAds", true), ("ShowAppOpen", true), ("ShowSmartBanners", true) }) h.RemoteConfig.Server[key] = on;
+        h.Prefs.SetInt(DailyReward.ShownKey, 0);
+        body(h);
+    });
 
     /// <summary>A medium rectangle wherever a scene asks for one.</summary>
     static IEnumerable<(string, ScreenRect)> RectBanners() =>

@@ -12,6 +12,20 @@ static class Fixture
     /// <summary>A harness over one empty scene: the world the platform services need, and nothing else.</summary>
     public static GameHarness Harness() => new(OneScene.Value);
 
+    /// <summary>Runs <paramref name="body"/> with a harness on the game's own content, booted as the host boots it.</summary>
+    public static void WithGame(Action<GameHarness> body)
+    {
+        Game.GameInfo.Register();
+        var boot = GameHarness.Boot;
+        GameHarness.Boot = Game.GameInfo.Boot;
+        try
+        {
+            using var h = new GameHarness();
+            body(h);
+        }
+        finally { GameHarness.Boot = boot; }
+    }
+
     /// <summary>A new empty folder under the temporary folder.</summary>
     public static string TempDir(string what)
     {

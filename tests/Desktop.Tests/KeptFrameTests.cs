@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine;
-using Harness;
 using Xunit;
 
 namespace Desktop.Tests;
@@ -68,12 +67,8 @@ public class KeptFrameTests
     [MemberData(nameof(Changes))]
     public void A_kept_frame_after_a_change_draws_what_a_first_frame_draws(string change)
     {
-        Game.GameInfo.Register();
-        var boot = GameHarness.Boot;
-        GameHarness.Boot = Game.GameInfo.Boot;
-        try
+        Fixture.WithGame(h =>
         {
-            using var h = new GameHarness();
             h.Load("QMZ_Level5").Step(30);
             var keptGpu = new LoggingGpu();
             using var kept = new Renderer(h.World.Content.Root, keptGpu);
@@ -89,7 +84,6 @@ public class KeptFrameTests
             var expected = Frame(fresh, freshGpu);
             Assert.NotEqual(before, after);
             Assert.Equal(expected, after);
-        }
-        finally { GameHarness.Boot = boot; }
+        });
     }
 }

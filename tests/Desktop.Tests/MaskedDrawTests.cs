@@ -1,5 +1,4 @@
 using Engine;
-using Harness;
 using Xunit;
 
 namespace Desktop.Tests;
@@ -16,12 +15,8 @@ public class MaskedDrawTests
     [InlineData("Level04")]
     public void Texture_drawing_never_overlaps_on_a_masked_scenes_first_frame(string scene)
     {
-        Game.GameInfo.Register();
-        var boot = GameHarness.Boot;
-        GameHarness.Boot = Game.GameInfo.Boot;
-        try
+        Fixture.WithGame(h =>
         {
-            using var h = new GameHarness();
             h.Load(scene).Step(5);
             Assert.Contains(World.FindAll<Image>(), i => i.Visible && i.mask is not null && i.sprite is { ImageFile: null });
             var gpu = new LoggingGpu();
@@ -41,7 +36,6 @@ public class MaskedDrawTests
             }
             Assert.Equal(0, open);
             Assert.True(composites > 0);
-        }
-        finally { GameHarness.Boot = boot; }
+        });
     }
 }

@@ -42,14 +42,17 @@ public static class SpriteRaster
     /// The brush of the sprite at the given size, as <see cref="MaskBrush.FromSprite"/> makes it; one made
     /// ahead is shared by everything that asks for it until it is let go.
     /// </summary>
-    public static MaskBrush Brush(Sprite sprite, int width, int height)
+    public static MaskBrush Brush(Sprite sprite, int width, int height) =>
+        KeptBrush(sprite, width, height) ?? MaskBrush.FromSprite(sprite, width, height);
+
+    static MaskBrush? KeptBrush(Sprite sprite, int width, int height)
     {
         lock (Kept)
         {
             foreach (var m in Kept)
-                if (m.IsBrush(sprite, width, height)) return m.Brush!;
+                if (m.IsBrush(sprite, width, height)) return m.Brush;
         }
-        return MaskBrush.FromSprite(sprite, width, height);
+        return null;
     }
 
     /// <summary>A mask or a brush made ahead, while a loading screen showed.</summary>
@@ -127,15 +130,7 @@ public static class SpriteRaster
     }
 
     /// <summary>Whether a brush made ahead is kept for these arguments.</summary>
-    internal static bool IsBrushKept(Sprite sprite, int width, int height)
-    {
-        lock (Kept)
-        {
-            foreach (var m in Kept)
-                if (m.IsBrush(sprite, width, height)) return true;
-        }
-        return false;
-    }
+    internal static bool IsBrushKept(Sprite sprite, int width, int height) => KeptBrush(sprite, width, height) is not null;
 
     /// <summary>As above; <paramref name="prune"/> skips the shapes whose bounds miss a point before looking closer (the same result, much sooner).</summary>
     internal static float[] Alpha(Sprite sprite, int width, int height, int samples, bool prune)
